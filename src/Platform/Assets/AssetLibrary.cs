@@ -1,0 +1,201 @@
+using System.Buffers.Binary;
+using System.Collections.Concurrent;
+
+namespace RainbowWorlds.Platform;
+
+/// <summary>A picture by name; the desktop host turns it into a texture from assets/images/&lt;name&gt;.png.</summary>
+public sealed class Sprite
+{
+    internal Sprite(string name, string? path, int width, int height)
+    {
+        Name = name;
+        Path = path;
+        Width = width;
+        Height = height;
+    }
+
+    public string Name { get; }
+    public string? Path { get; }
+
+    /// <summary>Pixel size of the picture (0 when the file is missing).</summary>
+    public int Width { get; }
+    public int Height { get; }
+    public float Aspect => Height == 0 ? 1f : Width / (float)Height;
+
+    public override string ToString() => Name;
+}
+
+/// <summary>A sound with its name and length in seconds, read from the file's header so that headless runs
+/// wait exactly as long as the window does.</summary>
+public sealed class SoundClip
+{
+    public SoundClip(string name, float length, string? path = null)
+    {
+        Name = name;
+        Length = length;
+        Path = path;
+    }
+
+    public string Name { get; }
+    public float Length { get; }
+    public string? Path { get; }
+    public bool IsMissing => Path is null;
+
+    public override string ToString() => Name;
+}
+
+/// <summary>
+/// The game's pictures and sounds under one assets folder, each read once and cached. A missing or
+/// unreadable file is one clear error naming it; the game goes on without it.
+/// </summary>
+public sealed class AssetLibrary
+{
+    private readonly ConcurrentDictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, SoundClip> clips = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, byte> reported = new(StringComparer.Ordinal);
+    private Engine? engine;
+
+    public AssetLibrary(string? root) => Root = root;
+
+    /// <summary>The assets folder, or null for a game without files (tests).</summary>
+    public string? Root { get; }
+
+    internal void Attach(Engine owner) => engine ??= owner;
+
+    /// <summary>Finds the assets folder: RAINBOW_WORLDS_ASSETS, else the nearest "assets" folder with pictures
+    /// above the program or the working folder.</summary>
+    public static string? Locate()
+    {
+        var fromEnvironment = Environment.GetEnvironmentVariable("RAINBOW_WORLDS_ASSETS");
+        if (!string.IsNullOrEmpty(fromEnvironment) && Directory.Exists(fromEnvironment)) return Path.GetFullPath(fromEnvironment);
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "assets");
+                if (Directory.Exists(Path.Combine(candidate, "images"))) return candidate;
+            }
+        return null;
+    }
+
+    public Sprite Sprite(string name) => sprites.GetOrAdd(name, LoadSprite);
+
+    private Sprite LoadSprite(string name)
+    {
+        var path = Root is null ? null : Path.Combine(Root, "images", name + ".png");
+        if (path is null) return new Sprite(name, null, 0, 0);
+        if (!File.Exists(path))
+        {
+            Report(path, "the picture is missing");
+            return new Sprite(name, null, 0, 0);
+        }
+        try
+        {
+            Span<byte> header = stackalloc byte[24];
+            using var file = File.OpenRead(path);
+            file.ReadExactly(header);
+            var width = BinaryPrimitives.ReadInt32BigEndian(header[16..]);
+            var height = BinaryPrimitives.ReadInt32BigEndian(header[20..]);
+            return new Sprite(name, path, width, height);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Report(path, ex.Message);
+            return new Sprite(name, null, 0, 0);
+        }
+    }
+
+    /// <summary>A sound by its path under the assets folder without extension ("voice/praise.1").</summary>
+    public SoundClip Clip(string id) => clips.GetOrAdd(id, LoadClip);
+
+    private SoundClip LoadClip(string id)
+    {
+        var name = Path.GetFileName(id);
+        if (Root is null) return new SoundClip(name, 0f);
+        foreach (var extension in new[] { ".ogg", ".wav" })
+        {
+            var path = Path.Combine(Root, id + extension);
+            if (File.Exists(path)) return FromFile(name, path);
+        }
+        Report(Path.Combine(Root, id + ".ogg"), "the sound is missing");
+        return new SoundClip(name, 0f);
+    }
+
+    /// <summary>Every sound of a folder under the assets folder, in ordinal file-name order.</summary>
+    public IReadOnlyList<SoundClip> ClipsInFolder(string folder)
+    {
+        if (Root is null) return [];
+        var path = Path.Combine(Root, folder);
+        if (!Directory.Exists(path))
+        {
+            Report(path, "the folder is missing");
+            return [];
+        }
+        return Directory.EnumerateFiles(path)
+            .Where(f => f.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+            .OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal)
+            .Select(f => Clip(Path.Combine(folder, Path.GetFileNameWithoutExtension(f))))
+            .ToArray();
+    }
+
+    private SoundClip FromFile(string name, string path)
+    {
+        try
+        {
+            return new SoundClip(name, (float)SoundFiles.Length(path), path);
+        }
+        catch (Exception ex)
+        {
+            Report(path, $"the sound cannot be read ({ex.Message})");
+            return new SoundClip(name, 0f);
+        }
+    }
+
+    private void Report(string path, string problem)
+    {
+        if (!reported.TryAdd(path, 0)) return;
+        var message = $"Asset \"{path}\": {problem}; the game goes on without it.";
+        if (engine is not null) engine.Log.Error(message);
+        else Console.Error.WriteLine($"[error] {message}");
+    }
+}
+
+/// <summary>Lengths of Ogg Vorbis and WAV files.</summary>
+public static class SoundFiles
+{
+    public static double Length(string path)
+    {
+        if (path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return WavLength(path);
+        using var reader = new NVorbis.VorbisReader(path);
+        return reader.TotalTime.TotalSeconds;
+    }
+
+    private static double WavLength(string path)
+    {
+        using var file = File.OpenRead(path);
+        using var reader = new BinaryReader(file);
+        if (new string(reader.ReadChars(4)) != "RIFF") throw new InvalidDataException("not a RIFF file");
+        reader.ReadInt32();
+        if (new string(reader.ReadChars(4)) != "WAVE") throw new InvalidDataException("not a WAVE file");
+        int byteRate = 0;
+        while (file.Position + 8 <= file.Length)
+        {
+            var chunk = new string(reader.ReadChars(4));
+            var size = reader.ReadInt32();
+            if (chunk == "fmt ")
+            {
+                reader.ReadInt16();
+                reader.ReadInt16();
+                reader.ReadInt32();
+                byteRate = reader.ReadInt32();
+                file.Seek(size - 12, SeekOrigin.Current);
+            }
+            else if (chunk == "data")
+            {
+                if (byteRate <= 0) throw new InvalidDataException("no format chunk before the data");
+                return size / (double)byteRate;
+            }
+            else file.Seek(size + (size & 1), SeekOrigin.Current);
+        }
+        throw new InvalidDataException("no data chunk");
+    }
+}

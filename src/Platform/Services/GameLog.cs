@@ -1,0 +1,104 @@
+using System.Globalization;
+
+namespace RainbowWorlds.Platform;
+
+public enum LogLevel { Info, Warning, Error }
+
+public readonly record struct LogEntry(LogLevel Level, string Text, string? Detail)
+{
+    public string Tag => Level switch { LogLevel.Info => "info", LogLevel.Warning => "warning", _ => "error" };
+
+    /// <summary>The line as the console prints it: "[info] text".</summary>
+    public override string ToString() => $"[{Tag}] {Text}";
+}
+
+/// <summary>Where log lines go. The console gets one line each; detailed sinks also get stack traces.</summary>
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}
+
+/// <summary>The game's debug log: info, warning and error lines, in order, to every sink.</summary>
+public sealed class GameLog
+{
+    private readonly List<ILogSink> sinks;
+
+    public GameLog(IEnumerable<ILogSink> sinks) => this.sinks = sinks.ToList();
+
+    public void AddSink(ILogSink sink) => sinks.Add(sink);
+    public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
+
+    public int ErrorCount { get; private set; }
+
+    public void Info(string text) => Write(LogLevel.Info, text, null);
+    public void Warning(string text) => Write(LogLevel.Warning, text, null);
+    public void Error(string text, string? detail = null) => Write(LogLevel.Error, text, detail);
+
+    public void Write(LogLevel level, string text, string? detail)
+    {
+        if (level == LogLevel.Error) ErrorCount++;
+        var entry = new LogEntry(level, text, detail);
+        foreach (var sink in sinks) sink.Write(entry);
+    }
+
+    /// <summary>Numbers in log lines never depend on the user's locale ("5.5", not "5,5").</summary>
+    public static string Format(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}
+
+/// <summary>Keeps every line in memory (tests and the players read it).</summary>
+public sealed class MemoryLogSink : ILogSink
+{
+    private readonly List<LogEntry> entries = new();
+    private readonly Lock gate = new();
+
+    public void Write(in LogEntry entry)
+    {
+        lock (gate) entries.Add(entry);
+    }
+
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get { lock (gate) return entries.ToArray(); }
+    }
+
+    /// <summary>The lines as the console prints them.</summary>
+    public IReadOnlyList<string> Lines
+    {
+        get { lock (gate) return entries.Select(e => e.ToString()).ToArray(); }
+    }
+
+    public void Clear()
+    {
+        lock (gate) entries.Clear();
+    }
+}
+
+/// <summary>One line per entry on a text writer; the stack trace of a caught exception is left out.</summary>
+public sealed class ConsoleLogSink(TextWriter writer) : ILogSink
+{
+    public void Write(in LogEntry entry) => writer.WriteLine(entry.ToString());
+}
+
+/// <summary>Appends to a log file, with stack traces.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter writer;
+
+    public FileLogSink(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        writer = new StreamWriter(path, append: false) { AutoFlush = true };
+    }
+
+    public void Write(in LogEntry entry)
+    {
+        lock (writer)
+        {
+            writer.WriteLine(entry.ToString());
+            if (entry.Detail is not null) writer.WriteLine(entry.Detail);
+        }
+    }
+
+    public void Dispose() => writer.Dispose();
+}

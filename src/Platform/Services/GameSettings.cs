@@ -1,0 +1,107 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace RainbowWorlds.Platform;
+
+/// <summary>
+/// Settings of the build: read from settings.json in the data folder (every key optional), then
+/// overridden from the command line. An unknown key warns; a bad value is an error and keeps the default.
+/// </summary>
+public sealed class GameSettings
+{
+    public const string FileName = "settings.json";
+
+    /// <summary>Identifier the advert service is initialised with.</summary>
+    public string GameId { get; set; } = "rainbow-worlds-desktop";
+
+    /// <summary>The store page the rate button opens; empty hides the button.</summary>
+    public string StorePageUrl { get; set; } = "";
+
+    /// <summary>Adverts in test mode: the card is marked as a test.</summary>
+    public bool TestMode { get; set; }
+
+    /// <summary>Turns the in-game promotion cards off entirely.</summary>
+    public bool AdvertsEnabled { get; set; } = true;
+
+    /// <summary>Seconds before the promotion card can be skipped.</summary>
+    public float AdvertSkipAfterSeconds { get; set; } = 3f;
+
+    /// <summary>Seconds a promotion card lasts when nobody skips it.</summary>
+    public float AdvertLengthSeconds { get; set; } = 5f;
+
+    private static readonly string[] Keys =
+        ["gameId", "storePageUrl", "testMode", "advertsEnabled", "advertSkipAfterSeconds", "advertLengthSeconds"];
+
+    public static IReadOnlyList<string> KnownKeys => Keys;
+
+    /// <summary>Reads settings.json from <paramref name="dataDirectory"/>; a missing file gives the defaults.</summary>
+    public static GameSettings Load(string dataDirectory, GameLog log)
+    {
+        var settings = new GameSettings();
+        var path = Path.Combine(dataDirectory, FileName);
+        if (!File.Exists(path)) return settings;
+        try
+        {
+            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject node)
+            {
+                log.Error($"\"{path}\" does not hold a JSON object; using the default settings.");
+                return settings;
+            }
+            foreach (var (key, value) in node)
+                settings.Apply(key, value is JsonValue v && v.TryGetValue<string>(out var s) ? s : value?.ToJsonString() ?? "", log, path);
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Could not read \"{path}\" ({ex.Message}); using the default settings.");
+        }
+        return settings;
+    }
+
+    /// <summary>Sets one key from text; returns false (and logs) for an unknown key or a bad value.</summary>
+    public bool Apply(string key, string value, GameLog log, string source = "the command line")
+    {
+        switch (key)
+        {
+            case "gameId":
+                GameId = value;
+                return true;
+            case "storePageUrl":
+                StorePageUrl = value;
+                return true;
+            case "testMode":
+                return SetBool(value, v => TestMode = v, key, log, source);
+            case "advertsEnabled":
+                return SetBool(value, v => AdvertsEnabled = v, key, log, source);
+            case "advertSkipAfterSeconds":
+                return SetSeconds(value, v => AdvertSkipAfterSeconds = v, key, log, source);
+            case "advertLengthSeconds":
+                return SetSeconds(value, v => AdvertLengthSeconds = v, key, log, source);
+            default:
+                log.Warning($"Unknown setting \"{key}\" in {source} is ignored (known: {string.Join(", ", Keys)}).");
+                return false;
+        }
+    }
+
+    private static bool SetBool(string text, Action<bool> set, string key, GameLog log, string source)
+    {
+        if (bool.TryParse(text, out var v))
+        {
+            set(v);
+            return true;
+        }
+        log.Error($"Setting \"{key}\" in {source} must be true or false, not \"{text}\"; keeping the default.");
+        return false;
+    }
+
+    private static bool SetSeconds(string text, Action<float> set, string key, GameLog log, string source)
+    {
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= 0 && float.IsFinite(v))
+        {
+            set(v);
+            return true;
+        }
+        log.Error($"Setting \"{key}\" in {source} must be a number of seconds, not \"{text}\"; keeping the default.");
+        return false;
+    }
+}

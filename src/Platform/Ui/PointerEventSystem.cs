@@ -1,0 +1,249 @@
+using System.Buffers;
+using System.Numerics;
+
+namespace RainbowWorlds.Platform;
+
+/// <summary>
+/// Turns the frame's queue of presses, moves and releases into pointer events, the way a finger works
+/// (the mouse has no hover while its button is up):
+/// - press: Enter to what lies under the pointer, then Down to the press target;
+/// - move: after <see cref="DragThreshold"/> px from the press, BeginDrag and Drag to the press target; while
+///   dragging, Drag to the dragged object (even with its hits off), then the old hover's Exit and the new
+///   one's Enter; long moves are hit-tested at points in between, so a fast swipe cannot jump a wall;
+/// - release: hover re-evaluated, Up, Click (no drag, still over the pressed object), Drop, EndDrag, then Exit;
+/// - cancel: Up, exactly one EndDrag for an open drag and one Exit, at the last known position.
+/// An event goes to the nearest object, from the hit upwards, with a handler for it; every event hit-tests
+/// the scene as it is at that moment. A second finger is ignored while the first is down.
+/// </summary>
+public sealed class PointerEventSystem
+{
+    public const float DragThreshold = 8f;
+    private const float SubStep = 8f;
+
+    private readonly Engine engine;
+    private readonly PointerEventData data = new();
+    private bool pressed;
+    private bool dragging;
+    private bool dragBegun;
+    private Vector2 pressPosition;
+    private Vector2 lastPosition;
+    private SceneObject? hover;
+    private SceneObject? downReceiver;
+    private SceneObject? clickReceiver;
+    private SceneObject? dragReceiver;
+
+    internal PointerEventSystem(Engine engine) => this.engine = engine;
+
+    public bool IsPressed => pressed;
+    public bool IsDragging => dragging;
+    public SceneObject? Hovered => hover;
+    public SceneObject? DraggedObject => dragBegun ? dragReceiver : null;
+    public int EventsSent { get; private set; }
+
+    /// <summary>Forgets the pointer's targets (the scene was replaced).</summary>
+    internal void Reset()
+    {
+        pressed = dragging = dragBegun = false;
+        hover = downReceiver = clickReceiver = dragReceiver = null;
+    }
+
+    internal void ProcessQueue(InputState input)
+    {
+        var queue = input.CurrentFrame.Pointer;
+        for (var i = 0; i < queue.Count; i++)
+        {
+            var e = queue[i];
+            if (e.PointerId != 0) continue;
+            switch (e.Action)
+            {
+                case PointerAction.Press: Press(e.Position); break;
+                case PointerAction.Move: Move(e.Position); break;
+                case PointerAction.Release: Release(e.Position); break;
+                case PointerAction.Cancel: Cancel(); break;
+            }
+        }
+        input.PointerPosition = lastPosition;
+    }
+
+    private void Press(Vector2 at)
+    {
+        if (pressed) return;
+        engine.RunPendingStarts();
+        pressed = true;
+        dragging = dragBegun = false;
+        pressPosition = lastPosition = at;
+        SetPosition(at);
+        UpdateHover(at);
+        var hit = TopmostHit(at);
+        downReceiver = Route(hit, PointerEventKind.Down);
+        clickReceiver = Route(hit, PointerEventKind.Click);
+        dragReceiver = Route(hit, PointerEventKind.BeginDrag) ?? Route(hit, PointerEventKind.Drag);
+        Send(downReceiver, PointerEventKind.Down);
+    }
+
+    private void Move(Vector2 to)
+    {
+        if (!pressed)
+        {
+            lastPosition = to;
+            return;
+        }
+        var from = lastPosition;
+        var distance = Vector2.Distance(from, to);
+        var steps = Math.Max(1, (int)MathF.Ceiling(distance / SubStep));
+        for (var s = 1; s <= steps && pressed; s++)
+        {
+            var point = s == steps ? to : Vector2.Lerp(from, to, s / (float)steps);
+            engine.RunPendingStarts();
+            data.Delta = point - lastPosition;
+            lastPosition = point;
+            SetPosition(point);
+            if (!dragging && Vector2.Distance(point, pressPosition) >= DragThreshold)
+            {
+                dragging = true;
+                if (Alive(dragReceiver))
+                {
+                    dragBegun = true;
+                    Send(dragReceiver, PointerEventKind.BeginDrag);
+                }
+            }
+            if (dragBegun) Send(dragReceiver, PointerEventKind.Drag);
+            UpdateHover(point);
+        }
+    }
+
+    private void Release(Vector2 at)
+    {
+        if (!pressed) return;
+        if (at != lastPosition) Move(at);
+        if (!pressed) return;
+        engine.RunPendingStarts();
+        SetPosition(at);
+        UpdateHover(at);
+        Send(downReceiver, PointerEventKind.Up);
+        if (!dragging && Alive(clickReceiver) && Route(TopmostHit(at), PointerEventKind.Click) == clickReceiver)
+            Send(clickReceiver, PointerEventKind.Click);
+        if (dragging) Send(Route(TopmostHit(at), PointerEventKind.Drop), PointerEventKind.Drop);
+        if (dragBegun) Send(dragReceiver, PointerEventKind.EndDrag);
+        EndPress();
+    }
+
+    /// <summary>The pointer left the window, focus was lost or a touch was cancelled: end what is open.</summary>
+    public void Cancel()
+    {
+        if (!pressed) return;
+        SetPosition(lastPosition);
+        Send(downReceiver, PointerEventKind.Up);
+        if (dragBegun) Send(dragReceiver, PointerEventKind.EndDrag);
+        EndPress();
+    }
+
+    private void EndPress()
+    {
+        var exitTo = Route(hover, PointerEventKind.Exit);
+        pressed = dragging = dragBegun = false;
+        hover = null;
+        Send(exitTo, PointerEventKind.Exit);
+        downReceiver = clickReceiver = dragReceiver = null;
+    }
+
+    private void SetPosition(Vector2 at)
+    {
+        data.Position = at;
+        data.PressPosition = pressPosition;
+        data.Dragging = dragging;
+        engine.InputState.PointerPosition = at;
+    }
+
+    private void UpdateHover(Vector2 at)
+    {
+        var hit = TopmostHit(at);
+        if (hit == hover) return;
+        var old = hover;
+        hover = hit;
+        var oldExit = Route(old, PointerEventKind.Exit);
+        var oldEnter = Route(old, PointerEventKind.Enter);
+        var newExit = Route(hit, PointerEventKind.Exit);
+        var newEnter = Route(hit, PointerEventKind.Enter);
+        if (oldExit != newExit) Send(oldExit, PointerEventKind.Exit);
+        if (newEnter != oldEnter) Send(newEnter, PointerEventKind.Enter);
+    }
+
+    private static bool Alive(SceneObject? obj) => obj is not null && obj.alive && obj.ActiveInHierarchy;
+
+    /// <summary>The nearest object from <paramref name="hit"/> upwards with a live handler for the event.</summary>
+    public static SceneObject? Route(SceneObject? hit, PointerEventKind kind)
+    {
+        if (!Alive(hit)) return null;
+        for (var t = hit!.Transform; t is not null; t = t.Parent)
+            if (Handles(t.Object, kind)) return t.Object;
+        return null;
+    }
+
+    private static bool Handles(SceneObject obj, PointerEventKind kind)
+    {
+        foreach (var b in obj.behaviours)
+            if (b is IPointerHandler h && b.IsActiveAndEnabled && h.HandlesPointer(kind)) return true;
+        return false;
+    }
+
+    private void Send(SceneObject? target, PointerEventKind kind)
+    {
+        if (!Alive(target)) return;
+        data.DraggedObject = dragBegun ? dragReceiver : null;
+        var list = target!.behaviours;
+        var count = list.Count;
+        var snapshot = ArrayPool<Behaviour>.Shared.Rent(count);
+        list.CopyTo(snapshot);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var b = snapshot[i];
+                if (b is not IPointerHandler handler || !b.IsActiveAndEnabled || !handler.HandlesPointer(kind)) continue;
+                EventsSent++;
+                try { handler.OnPointer(kind, data); }
+                catch (Exception ex) { engine.LogException(b, ex, kind.ToString()); }
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Behaviour>.Shared.Return(snapshot);
+        }
+    }
+
+    /// <summary>The topmost object taking pointer hits at the point: later siblings and children are on top;
+    /// canvas images and world sprites share one order.</summary>
+    public SceneObject? TopmostHit(Vector2 point)
+    {
+        var roots = engine.SceneManager.ActiveScene.roots;
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            var found = HitIn(roots[i], point);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? HitIn(Transform t, Vector2 point)
+    {
+        var obj = t.Object;
+        if (!obj.ActiveSelf || !obj.alive) return null;
+        var clipped = false;
+        foreach (var b in obj.behaviours)
+            if (b is ClipRect clip && clip.alive && clip.enabled)
+            {
+                var rect = obj.GetBehaviour<UiRect>();
+                clipped = rect is null || !rect.ContainsWorld(point);
+                break;
+            }
+        if (!clipped)
+            for (var i = t.children.Count - 1; i >= 0; i--)
+            {
+                var found = HitIn(t.children[i], point);
+                if (found is not null) return found;
+            }
+        return HitTesting.Hits(obj, point) ? obj : null;
+    }
+}
