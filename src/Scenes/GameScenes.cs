@@ -13,9 +13,7 @@ public static class GameScenes
         .Add(Main, TestScene.Build);
 
     /// <summary>Registers the templates that the game loads by name.</summary>
-    public static void RegisterTemplates(Engine engine)
-    {
-    }
+    public static void RegisterTemplates(Engine engine) => Templates.Register(engine);
 
     /// <summary>A new engine with the game's scenes and templates, ready to load its first scene.</summary>
     public static Engine CreateEngine(EngineOptions options)
