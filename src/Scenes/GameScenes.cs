@@ -7,10 +7,12 @@ public static class GameScenes
 {
     public const string Intro = "Intro";
     public const string Main = "Main";
+    public const string YellowGame = "YellowGame";
 
     public static SceneCatalog Catalog() => new SceneCatalog()
-        .Add(Intro, TestScene.BuildIntro)
-        .Add(Main, TestScene.Build);
+        .Add(Intro, IntroScene.Build)
+        .Add(Main, MainScene.Build)
+        .Add(YellowGame, YellowScene.Build);
 
     /// <summary>Registers the templates that the game loads by name.</summary>
     public static void RegisterTemplates(Engine engine) => Templates.Register(engine);

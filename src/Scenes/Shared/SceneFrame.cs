@@ -62,6 +62,7 @@ public sealed class SceneFrame
         frame.SoundFX = soundFx;
 
         if (isWorld) frame.SceneLoader = new SceneObject("SceneLoader").AddBehaviour<SceneLoader>();
+        Shell.Add(frame, isWorld);
         return frame;
     }
 
