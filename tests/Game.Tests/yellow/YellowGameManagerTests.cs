@@ -1,0 +1,178 @@
+using System.Numerics;
+using RainbowWorlds.Game;
+using RainbowWorlds.Platform;
+using RainbowWorlds.Platform.Testing;
+
+namespace RainbowWorlds.Game.Tests.Yellow;
+
+public class YellowGameManagerTests
+{
+    [Fact]
+    public void A_right_drop_takes_the_shadows_size_pivot_and_rotation_at_scale_one()
+    {
+        using var game = YellowFixture.Start([
+            new FixtureShadow(ShapeType.Triangle, 1000, 500, Width: 230, Height: 170, PivotX: 0.25f, PivotY: 0.75f, Rotation: 30),
+            new FixtureShadow(ShapeType.Box, 1500, 800),
+        ]);
+        game.Frame();
+        var figure = game.Figure(ShapeType.Triangle);
+        var shadow = game.Get("Shadow 1-1");
+
+        game.Drag(figure, shadow);
+
+        var rect = figure.GetBehaviour<UiRect>()!;
+        Assert.Equal(new Vector2(230, 170), rect.Size);
+        Assert.Equal(new Vector2(0.25f, 0.75f), rect.Pivot);
+        Assert.Equal(shadow.Transform, figure.Transform.Parent);
+        Assert.Equal(Vector3.Zero, figure.Transform.LocalPosition);
+        Assert.Equal(shadow.Transform.Position, figure.Transform.Position);
+        Assert.Equal(shadow.Transform.RotationZ, figure.Transform.RotationZ, 1e-4);
+        Assert.Equal(Vector3.One, figure.Transform.LocalScale);
+        Assert.False(figure.GetBehaviour<Image>()!.PointerHits);
+        Assert.False(shadow.GetBehaviour<Image>()!.PointerHits);
+        Assert.Equal(1, game.Manager().CurrentFiguresDone);
+        Assert.Equal(["Correct answer"], game.InfoLines);
+    }
+
+    [Fact]
+    public void A_right_drop_plays_stars_boom_and_magic_with_the_praise_last()
+    {
+        using var game = YellowFixture.Start([new FixtureShadow(ShapeType.Box, 1000, 500), new FixtureShadow(ShapeType.Box, 1500, 800)]);
+        game.Frame();
+
+        game.Drag(game.Figure(ShapeType.Box), game.Get("Shadow 1-1"));
+
+        Assert.Equal(["win", "win", "magic", "praise"], game.PlayedOn("FXPlayer"));
+        Assert.Equal("praise", game.Playing("FXPlayer"));
+        var canvas = game.Get("Canvas").Transform;
+        var effects = Enumerable.Range(0, canvas.ChildCount).Select(i => canvas.GetChild(i).Object.Name).ToList();
+        Assert.Equal(2, effects.Count(n => n == "StarsPrefab"));
+        Assert.Equal(1, effects.Count(n => n == "BoomPrefab"));
+    }
+
+    [Fact]
+    public void Two_shadows_of_one_shape_each_take_either_figure()
+    {
+        using var game = YellowFixture.Start([new FixtureShadow(ShapeType.Oval, 1000, 500), new FixtureShadow(ShapeType.Oval, 1400, 500)]);
+        game.Frame();
+
+        game.Drag(game.Figure(ShapeType.Oval), game.Get("Shadow 1-2"));
+        game.Drag(game.Figure(ShapeType.Oval), game.Get("Shadow 1-1"));
+
+        Assert.Equal(["Correct answer", "Correct answer"], game.InfoLines);
+        Assert.True(game.Get("BlockingPanel").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_filled_shadow_is_not_filled_again_by_a_later_drop_elsewhere()
+    {
+        using var game = YellowFixture.Start([new FixtureShadow(ShapeType.Box, 1000, 500), new FixtureShadow(ShapeType.Box, 1500, 800)]);
+        game.Frame();
+        var first = game.Get("Shadow 1-1");
+        game.Drag(game.Figure(ShapeType.Box), first);
+        Assert.Null(game.Manager().CurrentShadow);
+
+        var second = game.Figure(ShapeType.Box);
+        game.Drag(GameHarness.PointOf(second), YellowFixture.EmptySpot);
+        game.Frame();
+
+        Assert.False(second.IsAlive);
+        Assert.Equal(1, first.Transform.ChildCount);
+        Assert.Equal(1, game.Manager().CurrentFiguresDone);
+        Assert.Equal(["Correct answer"], game.InfoLines);
+        Assert.Null(game.Find("BlockingPanel"));
+    }
+
+    [Fact]
+    public void Shadows_on_inactive_parts_of_a_level_are_not_counted()
+    {
+        using var game = YellowFixture.Start([
+            new FixtureShadow(ShapeType.Box, 1000, 500),
+            new FixtureShadow(ShapeType.Round, 1300, 500, Hidden: true),
+            new FixtureShadow(ShapeType.Romb, 1500, 800),
+        ]);
+        game.Frame();
+        Assert.Equal(2, game.Manager().FigureAmount);
+
+        game.Drag(game.Figure(ShapeType.Box), game.Get("Shadow 1-1"));
+        Assert.Null(game.Find("BlockingPanel"));
+        game.Drag(game.Figure(ShapeType.Romb), game.Get("Shadow 1-3"));
+
+        Assert.True(game.Get("BlockingPanel").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_finished_level_blocks_at_once_and_shows_its_picture_and_the_next_button_two_seconds_later()
+    {
+        using var game = YellowFixture.Start([new FixtureShadow(ShapeType.Box, 1000, 500)], [new FixtureShadow(ShapeType.Round, 1000, 500)]);
+        game.Frame();
+        var level = game.Get("Level 1");
+
+        game.Drag(game.Figure(ShapeType.Box), game.Get("Shadow 1-1"));
+        Assert.NotNull(game.Find("BlockingPanel"));
+
+        game.Advance(1.9);
+        Assert.NotNull(game.Find("Panel"));
+        Assert.False(level.Transform.GetChild(0).Object.ActiveSelf);
+        Assert.Null(game.Find("NextLevelButton"));
+
+        game.Advance(0.15);
+        Assert.True(level.Transform.GetChild(0).Object.ActiveSelf);
+        Assert.False(level.Transform.GetChild(1).Object.ActiveSelf);
+        Assert.Null(game.Find("Panel"));
+        Assert.NotNull(game.Find("Trasition"));
+        Assert.NotNull(game.Find("NextLevelButton"));
+        Assert.NotNull(game.Find("BlockingPanel"));
+        var manager = game.Manager();
+        Assert.Equal((1, 0, 0), (manager.Progress, manager.FigureAmount, manager.CurrentFiguresDone));
+    }
+
+    [Fact]
+    public void The_next_button_starts_the_next_level_and_logs_NextLevel()
+    {
+        using var game = YellowFixture.Start([new FixtureShadow(ShapeType.Box, 1000, 500)],
+            [new FixtureShadow(ShapeType.Round, 1000, 500), new FixtureShadow(ShapeType.Oval, 1400, 500)]);
+        game.Frame();
+        game.Drag(game.Figure(ShapeType.Box), game.Get("Shadow 1-1"));
+        game.Advance(2.1);
+        var firstLevel = game.Get("Level 1");
+
+        game.Tap(game.Get("NextLevelButton"));
+
+        Assert.Equal(["Correct answer", "NextLevel"], game.InfoLines);
+        Assert.Null(game.Find("BlockingPanel"));
+        Assert.Null(game.Find("NextLevelButton"));
+        Assert.False(firstLevel.ActiveSelf);
+        Assert.NotNull(game.Find("Level 2"));
+        Assert.NotNull(game.Find("Panel"));
+        Assert.Equal(2, game.Manager().FigureAmount);
+        Assert.Equal("praise", game.Playing("FXPlayer"));
+
+        game.Drag(game.Figure(ShapeType.Round), game.Get("Shadow 2-1"));
+        game.Drag(game.Figure(ShapeType.Oval), game.Get("Shadow 2-2"));
+        Assert.Equal(["Correct answer", "NextLevel", "Correct answer", "Correct answer"], game.InfoLines);
+        Assert.NotNull(game.Find("BlockingPanel"));
+    }
+
+    [Fact]
+    public void After_the_last_level_no_button_shows_and_the_menu_loads_five_seconds_later()
+    {
+        using var game = YellowFixture.Start([new FixtureShadow(ShapeType.Sixquard, 1000, 500)]);
+        game.Frame();
+        game.Drag(game.Figure(ShapeType.Sixquard), game.Get("Shadow 1-1"));
+        game.Advance(2.1);
+        Assert.Null(game.Find("NextLevelButton"));
+        Assert.NotNull(game.Find("Level 1"));
+
+        game.Advance(4.8);
+        Assert.NotNull(game.Find("Level 1"));
+        game.Advance(0.3);
+        Assert.Null(game.Find("Level 1"));
+        Assert.Equal("Fixture", game.SceneName);
+
+        game.Advance(1.2);
+        Assert.Equal("Main", game.SceneName);
+        Assert.Equal(["Correct answer", "CustomScene"], game.InfoLines);
+        Assert.DoesNotContain("NextLevel", game.InfoLines);
+    }
+}
