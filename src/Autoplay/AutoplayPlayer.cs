@@ -1,0 +1,82 @@
+using RainbowWorlds.Autoplay.Strategies;
+using RainbowWorlds.Platform;
+
+namespace RainbowWorlds.Autoplay;
+
+/// <summary>
+/// Plays the game the way a child would, through the engine's pointer only: it is the engine's input source
+/// and, each frame, queues at most one press, move or release chosen by the strategy of the scene on screen.
+/// It reads the scene graph, public fields and the wiring of controls, never calls the game. Its own lines
+/// ("autoplay: …") go to the report callback, not to the game's log.
+/// </summary>
+public sealed class AutoplayPlayer : IInputSource
+{
+    private readonly Engine engine;
+    private readonly Action<string> report;
+    private readonly Dictionary<string, ISceneStrategy> strategies = new(StringComparer.Ordinal);
+    private readonly List<string> worlds = new();
+    private readonly HashSet<string> done = new(StringComparer.Ordinal);
+    private readonly AutoplayContext context;
+    private Scene? scene;
+    private IEnumerator<Step>? steps;
+
+    public AutoplayPlayer(Engine engine, Action<string>? report = null)
+    {
+        this.engine = engine;
+        this.report = report ?? (_ => { });
+        context = new AutoplayContext(this, engine);
+        Register(new IntroStrategy());
+        Register(new MainMenuStrategy());
+        AddWorld(new YellowStrategy());
+    }
+
+    /// <summary>A player that from now on is <paramref name="engine"/>'s only input.</summary>
+    public static AutoplayPlayer Attach(Engine engine, Action<string>? report = null)
+    {
+        var player = new AutoplayPlayer(engine, report);
+        engine.InputState.Source = player;
+        return player;
+    }
+
+    /// <summary>True once every world has been played and the menu is back.</summary>
+    public bool IsFinished { get; private set; }
+
+    public IReadOnlyCollection<string> WorldsDone => done;
+
+    public void Register(ISceneStrategy strategy) => strategies[strategy.SceneName] = strategy;
+
+    /// <summary>A world to play from the menu, in the order added.</summary>
+    public void AddWorld(ISceneStrategy strategy)
+    {
+        Register(strategy);
+        if (!worlds.Contains(strategy.SceneName)) worlds.Add(strategy.SceneName);
+    }
+
+    internal string? NextWorld => worlds.Find(w => !done.Contains(w));
+
+    internal void MarkDone(string world) => done.Add(world);
+
+    internal void Finish() => IsFinished = true;
+
+    internal void Report(string text) => report("autoplay: " + text);
+
+    public void Poll(InputFrame frame)
+    {
+        var active = engine.SceneManager.ActiveScene;
+        if (active != scene)
+        {
+            scene = active;
+            steps?.Dispose();
+            steps = strategies.TryGetValue(active.Name, out var strategy) ? strategy.Play(context).GetEnumerator() : null;
+            if (steps is null) Report($"nothing to play in \"{active.Name}\"");
+        }
+        if (IsFinished || steps is null) return;
+        if (!steps.MoveNext())
+        {
+            steps.Dispose();
+            steps = null;
+            return;
+        }
+        if (steps.Current.Input is { } input) frame.Pointer.Add(input);
+    }
+}
