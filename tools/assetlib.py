@@ -105,3 +105,26 @@ def fontconfig_env():
     env = dict(os.environ)
     env["FONTCONFIG_FILE"] = conf
     return env
+
+
+# Dice-like layouts for 1..10 things, shared by the dot cards and the picture-count cards.
+PIPS = {
+    1: [(0, 0)],
+    2: [(-1, -1), (1, 1)],
+    3: [(-1, -1), (0, 0), (1, 1)],
+    4: [(-1, -1), (1, -1), (-1, 1), (1, 1)],
+    5: [(-1, -1), (1, -1), (0, 0), (-1, 1), (1, 1)],
+    6: [(-1, -1), (1, -1), (-1, 0), (1, 0), (-1, 1), (1, 1)],
+    7: [(-1, -1), (1, -1), (-1, 0), (0, 0), (1, 0), (-1, 1), (1, 1)],
+    8: [(-1, -1), (0, -1), (1, -1), (-1, 0), (1, 0), (-1, 1), (0, 1), (1, 1)],
+    9: [(x, y) for y in (-1, 0, 1) for x in (-1, 0, 1)],
+}
+
+
+def pip_layout(n):
+    """Dice-like places of n things on a 256 px card: ([(x, y)], radius of one pip)."""
+    if n == 10:  # two rows of five, like a ten-frame
+        return [(128 + (x - 2) * 42, 128 + y * 46) for y in (-0.5, 0.5) for x in range(5)], 17
+    step = 62
+    r = 22 if n <= 6 else 19
+    return [(128 + x * step, 128 + y * step) for x, y in PIPS[n]], r
