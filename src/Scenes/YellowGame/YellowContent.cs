@@ -14,11 +14,15 @@ public sealed record ShapeArt(ShapeType Shape, string Name, Vector2 Size, Color 
 }
 
 /// <summary>One shadow of a level's picture: its shape, the colour it has in the finished picture, where its
-/// centre sits on the canvas and how far it is turned (degrees, counter-clockwise).</summary>
+/// centre sits from the picture's centre (canvas pixels, y up) and how far it is turned (degrees,
+/// counter-clockwise).</summary>
 public sealed record ShadowRow(ShapeType Shape, Color Color, float X, float Y, float Rotation = 0)
 {
-    public Vector2 Position => new(X, Y);
+    public Vector2 Offset => new(X, Y);
 }
+
+/// <summary>A panel of figures at the side of the play field.</summary>
+public sealed record FigurePanel(string Name, Vector2 Centre, Vector2 Size, (ShapeType Shape, float Y)[] Figures);
 
 /// <summary>A level: a picture built of shadows.</summary>
 public sealed record YellowLevel(string Name, params ShadowRow[] Shadows);
@@ -32,59 +36,65 @@ public static class YellowContent
 
     public static readonly ShapeArt[] Shapes =
     [
-        new(ShapeType.Box, "square", new(160, 160), Palette.Red),
-        new(ShapeType.Round, "circle", new(130, 130), Palette.Orange),
-        new(ShapeType.Triangle, "triangle", new(170, 147), Palette.Green),
-        new(ShapeType.Oval, "oval", new(180, 120), Palette.LightBlue),
-        new(ShapeType.Fourquard, "rectangle", new(240, 120), Palette.DeepBlue),
-        new(ShapeType.Sixquard, "hexagon", new(150, 130), Palette.Violet),
-        new(ShapeType.Romb, "rhombus", new(120, 160), Pink),
+        new(ShapeType.Box, "square", new(200, 200), Palette.Red),
+        new(ShapeType.Round, "circle", new(162, 162), Palette.Orange),
+        new(ShapeType.Triangle, "triangle", new(212, 184), Palette.Green),
+        new(ShapeType.Oval, "oval", new(225, 150), Palette.LightBlue),
+        new(ShapeType.Fourquard, "rectangle", new(300, 150), Palette.DeepBlue),
+        new(ShapeType.Sixquard, "hexagon", new(188, 163), Palette.Violet),
+        new(ShapeType.Romb, "rhombus", new(150, 200), Pink),
     ];
 
     public static ShapeArt Art(ShapeType shape) => Array.Find(Shapes, s => s.Shape == shape)!;
 
-    /// <summary>The two figure panels at the sides of the picture: which shapes each offers, top to bottom.</summary>
-    public static readonly (string Name, float X, (ShapeType Shape, float Y)[] Figures)[] Panels =
+    /// <summary>Where every picture is centred: between the panels, below the speaker button.</summary>
+    public static readonly Vector2 PictureCentre = new(960, 540);
+
+    /// <summary>The two figure panels at the sides of the picture: where each stands (centre and size) and which
+    /// shapes it offers at which height, top to bottom. Together they offer every shape.</summary>
+    public static readonly FigurePanel[] Panels =
     [
-        ("FiguresPanel Left", 170, [(ShapeType.Box, 770), (ShapeType.Round, 590), (ShapeType.Triangle, 415), (ShapeType.Oval, 235)]),
-        ("FiguresPanel Right", 1750, [(ShapeType.Fourquard, 740), (ShapeType.Sixquard, 540), (ShapeType.Romb, 330)]),
+        new("FiguresPanel Left", new(190, 505), new(320, 850),
+            [(ShapeType.Box, 800), (ShapeType.Round, 600), (ShapeType.Triangle, 405), (ShapeType.Oval, 205)]),
+        new("FiguresPanel Right", new(1730, 500), new(340, 740),
+            [(ShapeType.Fourquard, 750), (ShapeType.Sixquard, 520), (ShapeType.Romb, 270)]),
     ];
 
     public static readonly YellowLevel[] Levels =
     [
         new("House",
-            new(ShapeType.Box, Palette.Red, 960, 430),
-            new(ShapeType.Triangle, Palette.Orange, 960, 590)),
+            new(ShapeType.Box, Palette.Red, 0, -96),
+            new(ShapeType.Triangle, Palette.Orange, 0, 104)),
         new("Boat",
-            new(ShapeType.Fourquard, Brown, 960, 380),
-            new(ShapeType.Triangle, Palette.LightBlue, 960, 520),
-            new(ShapeType.Round, Palette.Yellow, 1300, 800)),
+            new(ShapeType.Fourquard, Brown, -178, -266),
+            new(ShapeType.Triangle, Palette.LightBlue, -178, -91),
+            new(ShapeType.Round, Palette.Yellow, 247, 259)),
         new("Rocket",
-            new(ShapeType.Fourquard, Grey, 960, 500, 90),
-            new(ShapeType.Triangle, Palette.Red, 960, 698),
-            new(ShapeType.Romb, Palette.Orange, 836, 440),
-            new(ShapeType.Romb, Palette.Orange, 1084, 440)),
+            new(ShapeType.Fourquard, Grey, 0, -82, 90),
+            new(ShapeType.Triangle, Palette.Red, 0, 165),
+            new(ShapeType.Romb, Palette.Orange, -155, -157),
+            new(ShapeType.Romb, Palette.Orange, 155, -157)),
         new("Flower",
-            new(ShapeType.Round, Palette.Yellow, 960, 640),
-            new(ShapeType.Oval, Pink, 799, 640),
-            new(ShapeType.Oval, Pink, 1121, 640),
-            new(ShapeType.Oval, Pink, 960, 801, 90),
-            new(ShapeType.Fourquard, Palette.Green, 960, 449, 90)),
+            new(ShapeType.Round, Palette.Yellow, 0, 38),
+            new(ShapeType.Oval, Pink, -201, 38),
+            new(ShapeType.Oval, Pink, 201, 38),
+            new(ShapeType.Oval, Pink, 0, 239, 90),
+            new(ShapeType.Fourquard, Palette.Green, 0, -201, 90)),
         new("Robot",
-            new(ShapeType.Sixquard, Palette.LightBlue, 960, 790),
-            new(ShapeType.Box, Palette.DeepBlue, 960, 640),
-            new(ShapeType.Oval, Palette.Violet, 814, 640, 90),
-            new(ShapeType.Oval, Palette.Violet, 1106, 640, 90),
-            new(ShapeType.Fourquard, Grey, 895, 434, 90),
-            new(ShapeType.Fourquard, Grey, 1025, 434, 90)),
+            new(ShapeType.Sixquard, Palette.LightBlue, 0, 257),
+            new(ShapeType.Box, Palette.DeepBlue, 0, 69),
+            new(ShapeType.Oval, Palette.Violet, -182, 69, 90),
+            new(ShapeType.Oval, Palette.Violet, 182, 69, 90),
+            new(ShapeType.Fourquard, Grey, -81, -188, 90),
+            new(ShapeType.Fourquard, Grey, 81, -188, 90)),
         new("Train",
-            new(ShapeType.Fourquard, Palette.Red, 740, 440),
-            new(ShapeType.Box, Palette.DeepBlue, 946, 460),
-            new(ShapeType.Fourquard, Palette.Green, 1230, 440),
-            new(ShapeType.Round, Grey, 675, 308),
-            new(ShapeType.Round, Grey, 815, 308),
-            new(ShapeType.Round, Grey, 1160, 308),
-            new(ShapeType.Round, Grey, 1300, 308),
-            new(ShapeType.Oval, Color.FromHex("#dfe6f0"), 700, 570)),
+            new(ShapeType.Fourquard, Palette.Red, -309, 4),
+            new(ShapeType.Box, Palette.DeepBlue, -52, 29),
+            new(ShapeType.Fourquard, Palette.Green, 303, 4),
+            new(ShapeType.Round, Grey, -391, -161),
+            new(ShapeType.Round, Grey, -216, -161),
+            new(ShapeType.Round, Grey, 216, -161),
+            new(ShapeType.Round, Grey, 391, -161),
+            new(ShapeType.Oval, Color.FromHex("#dfe6f0"), -359, 167)),
     ];
 }

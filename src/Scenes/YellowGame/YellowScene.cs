@@ -16,7 +16,7 @@ public static class YellowScene
         var manager = new SceneObject("YellowGameManager").AddBehaviour<YellowGameManager>();
 
         manager.Levels = YellowContent.Levels.Select((level, i) => BuildLevel(content, level, i + 1, last: i == YellowContent.Levels.Length - 1)).ToArray();
-        manager.FiguresPanels = YellowContent.Panels.Select(p => BuildPanel(content, p.Name, p.X, p.Figures)).ToArray();
+        manager.FiguresPanels = YellowContent.Panels.Select(p => BuildPanel(content, p)).ToArray();
         AddInstruction(content);
 
         manager.BlockingPanel = Ui.Panel(content, "BlockingPanel", Color.Clear, new Vector2(960, 540), new Vector2(1920, 1080))
@@ -29,14 +29,14 @@ public static class YellowScene
     /// with the shadows (second child). Every level starts hidden; the manager shows them in turn.</summary>
     private static SceneObject BuildLevel(Transform parent, YellowLevel content, int number, bool last)
     {
-        var centre = new Vector2(960, 540);
+        var centre = YellowContent.PictureCentre;
         var level = Ui.Node($"Level {number} {content.Name}", parent, centre);
 
         var picture = Ui.Node("Picture", level.Transform, centre);
         foreach (var row in content.Shadows)
         {
             var art = YellowContent.Art(row.Shape);
-            Place(Ui.Picture(picture.Transform, art.Name, art.FigureSprite, row.Position, art.Size, pointerHits: false,
+            Place(Ui.Picture(picture.Transform, art.Name, art.FigureSprite, centre + row.Offset, art.Size, pointerHits: false,
                 color: row.Color), row.Rotation);
         }
         picture.PlayOnActivate(new AnimationClip("Show", Motion.PopIn, 0.5f));
@@ -49,7 +49,7 @@ public static class YellowScene
         foreach (var row in content.Shadows)
         {
             var art = YellowContent.Art(row.Shape);
-            var shadow = Ui.Picture(field.Transform, "Shadow " + art.Name, art.ShadowSprite, row.Position, art.Size);
+            var shadow = Ui.Picture(field.Transform, "Shadow " + art.Name, art.ShadowSprite, centre + row.Offset, art.Size);
             Place(shadow, row.Rotation);
             AddFigureHelper(shadow, FigureType.Shadow, art);
         }
@@ -62,14 +62,14 @@ public static class YellowScene
         obj.Transform.Rotation = Placement.RotationZ(degrees * MathF.PI / 180f);
 
     /// <summary>A panel of figures; picking one up leaves a copy behind, so the panel never runs out.</summary>
-    private static SceneObject BuildPanel(Transform parent, string name, float x, (ShapeType Shape, float Y)[] figures)
+    private static SceneObject BuildPanel(Transform parent, FigurePanel content)
     {
-        var panel = Ui.Picture(parent, name, "panel", new Vector2(x, 500), new Vector2(300, 800), pointerHits: false,
+        var panel = Ui.Picture(parent, content.Name, "panel", content.Centre, content.Size, pointerHits: false,
             color: Color.White.WithAlpha(0.8f), preserveAspect: false);
-        foreach (var (shape, y) in figures)
+        foreach (var (shape, y) in content.Figures)
         {
             var art = YellowContent.Art(shape);
-            var figure = Ui.Picture(panel.Transform, "Figure " + art.Name, art.FigureSprite, new Vector2(x, y), art.Size,
+            var figure = Ui.Picture(panel.Transform, "Figure " + art.Name, art.FigureSprite, new Vector2(content.Centre.X, y), art.Size,
                 color: art.FigureColor);
             AddFigureHelper(figure, FigureType.Original, art);
         }
@@ -94,7 +94,7 @@ public static class YellowScene
     /// <summary>"Put each shape on its shadow!" once at the start, and again from the big speaker button.</summary>
     private static void AddInstruction(Transform parent)
     {
-        var speaker = Ui.ButtonPicture(parent, "SpeakerButton", "button-speaker", new Vector2(960, 975), 150);
+        var speaker = Ui.ButtonPicture(parent, "SpeakerButton", "button-speaker", new Vector2(1730, 985), 140);
         var instruction = speaker.Object.AddBehaviour<PlaySoundHelper>();
         instruction.PlayOnAwake = true;
         instruction.audioClips = [Sounds.Voice("yellow.intro")];
