@@ -46,37 +46,37 @@ public static class Shell
             }
         }
 
-        var settings = AddSettings(overlay, manager);
         var gear = Ui.ButtonPicture(overlay, "GearButton", "button-gear", new Vector2(1800, TopRowY), ButtonSize);
+        var settings = AddSettings(overlay, manager);
         gear.OnClick.Bind(gate, new EventHook().Bind(settings, s => s.SetActive(true)), (g, then) => g.Ask(then));
 
         AddGate(overlay, gate);
     }
 
     /// <summary>A small panel under the gear with the volume slider and a close button; a tap beside it
-    /// closes it too.</summary>
+    /// closes it too. Its blocker lies over the other shell buttons while it is open.</summary>
     private static SceneObject AddSettings(Transform overlay, UIManager manager)
     {
         var settings = Ui.Node("Settings", overlay);
         var blocker = Ui.Panel(settings.Transform, "SettingsBlocker", LightShade, new Vector2(960, 540), new Vector2(1920, 1080));
         blocker.AddBehaviour<Button>().OnClick.Bind(settings, s => s.SetActive(false));
 
-        var card = Ui.Picture(settings.Transform, "SettingsPanel", "panel", new Vector2(1440, 790), new Vector2(840, 320),
+        var card = Ui.Picture(settings.Transform, "SettingsPanel", "panel", new Vector2(1440, 735), new Vector2(840, 300),
             preserveAspect: false);
-        Ui.Label(card.Transform, "SoundLabel", "Sound", new Vector2(1340, 900), new Vector2(560, 70), 52, Palette.Ink);
+        Ui.Label(card.Transform, "SoundLabel", "Sound", new Vector2(1340, 835), new Vector2(560, 70), 52, Palette.Ink);
 
-        var sliderObject = Ui.Picture(card.Transform, "SoundSlider", null, new Vector2(1340, 780), new Vector2(600, 140),
+        var sliderObject = Ui.Picture(card.Transform, "SoundSlider", null, new Vector2(1340, 725), new Vector2(600, 140),
             color: Color.Clear);
         var slider = sliderObject.AddBehaviour<Slider>();
         slider.MinValue = 0;
         slider.MaxValue = 1;
         slider.SetValueWithoutNotify(UIManager.DefaultSound);
-        Ui.Panel(sliderObject.Transform, "Track", Palette.Ink.WithAlpha(0.25f), new Vector2(1340, 780), new Vector2(540, 28),
+        Ui.Panel(sliderObject.Transform, "Track", Palette.Ink.WithAlpha(0.25f), new Vector2(1340, 725), new Vector2(540, 28),
             pointerHits: false);
-        var fill = Ui.Panel(sliderObject.Transform, "Fill", Palette.DeepBlue, new Vector2(1340, 780), new Vector2(540, 28),
+        var fill = Ui.Panel(sliderObject.Transform, "Fill", Palette.DeepBlue, new Vector2(1340, 725), new Vector2(540, 28),
             pointerHits: false);
         fill.Rect().Pivot = new Vector2(0, 0.5f);
-        var knob = Ui.Picture(sliderObject.Transform, "Knob", "keypad-key", new Vector2(1340, 780), new Vector2(100, 100),
+        var knob = Ui.Picture(sliderObject.Transform, "Knob", "keypad-key", new Vector2(1340, 725), new Vector2(100, 100),
             pointerHits: false);
         sliderObject.With<SliderKnob>(k =>
         {
@@ -89,7 +89,7 @@ public static class Shell
         manager.SoundSlider = slider;
         slider.OnValueChanged.Bind(manager, (m, v) => m.SetSound(v));
 
-        var close = Ui.ButtonPicture(card.Transform, "CloseSettings", "button-ok", new Vector2(1760, 790), 140);
+        var close = Ui.ButtonPicture(card.Transform, "CloseSettings", "button-ok", new Vector2(1760, 735), 140);
         close.OnClick.Bind(settings, s => s.SetActive(false));
 
         settings.SetActive(false);
