@@ -7,15 +7,15 @@ public static class GameScenes
 {
     public const string Intro = "Intro";
     public const string Main = "Main";
+    public const string YellowGame = "YellowGame";
 
     public static SceneCatalog Catalog() => new SceneCatalog()
-        .Add(Intro, TestScene.BuildIntro)
-        .Add(Main, TestScene.Build);
+        .Add(Intro, IntroScene.Build)
+        .Add(Main, MainScene.Build)
+        .Add(YellowGame, YellowScene.Build);
 
     /// <summary>Registers the templates that the game loads by name.</summary>
-    public static void RegisterTemplates(Engine engine)
-    {
-    }
+    public static void RegisterTemplates(Engine engine) => Templates.Register(engine);
 
     /// <summary>A new engine with the game's scenes and templates, ready to load its first scene.</summary>
     public static Engine CreateEngine(EngineOptions options)

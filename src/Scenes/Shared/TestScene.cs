@@ -6,8 +6,6 @@ namespace RainbowWorlds.Scenes;
 /// <summary>A small scene with a picture, a text and a draggable image, shown until the menu exists.</summary>
 public static class TestScene
 {
-    public static void BuildIntro(Engine engine) => Build(engine);
-
     public static void Build(Engine engine)
     {
         var canvas = new SceneObject("Canvas");

@@ -1,0 +1,56 @@
+using GameInfo;
+using RainbowWorlds.Platform;
+
+namespace RainbowWorlds.Game;
+
+/// <summary>The menu's controller: the start screen, the world menu, starting a world through the transition,
+/// and the debug key D that clears the store.</summary>
+public sealed class Main : Behaviour
+{
+    public SceneObject GameMenu = null!;
+    public SceneObject StartingGame = null!;
+    public SceneObject MainTransition = null!;
+    public string SceneName = "";
+
+    /// <summary>Set by <see cref="CheckProgress"/> when the menu has been reached before; nothing reads it yet.</summary>
+    public bool SkipStarting;
+
+    public void StartGame(string _SceneName)
+    {
+        Base.ShowAds = false;
+        SceneName = _SceneName;
+        MainTransition.SetActive(true);
+    }
+
+    public void FinishTransition() => Scenes.Load(SceneName);
+
+    public void StartMainGame()
+    {
+        GameMenu.SetActive(true);
+        StartingGame.SetActive(false);
+        SaveProgressData();
+    }
+
+    private void SaveProgressData()
+    {
+        Store.SetInt("GameProgress", 1);
+        Store.Flush();
+    }
+
+    private void CheckProgress()
+    {
+        if (Store.HasKey("GameProgress")) SkipStarting = true;
+    }
+
+    public IEnumerator<Wait> WaitForDeactivate(SceneObject _obj, bool ToMenu)
+    {
+        yield return Wait.Seconds(1.1f);
+        _obj.SetActive(false);
+        if (!ToMenu) Scenes.Load(1);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKey(Key.D)) Store.DeleteAll();
+    }
+}

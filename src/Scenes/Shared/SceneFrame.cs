@@ -1,0 +1,95 @@
+using System.Numerics;
+using RainbowWorlds.Game;
+using RainbowWorlds.Platform;
+
+namespace RainbowWorlds.Scenes;
+
+/// <summary>What every scene provides, built in one place: "Canvas" with a backdrop and a content layer,
+/// the voice channel "SoundPlayer", the effects channel "FXPlayer", music and ambient loops, one SoundFX with
+/// its five banks and, in world scenes, one SceneLoader. These hosts are never deactivated.</summary>
+public sealed class SceneFrame
+{
+    private SceneFrame(SceneObject canvas, SceneObject content, SceneObject overlay)
+    {
+        Canvas = canvas;
+        Content = content;
+        Overlay = overlay;
+    }
+
+    /// <summary>"Canvas", the UI root and parent of every effect.</summary>
+    public SceneObject Canvas { get; }
+
+    /// <summary>Where a scene puts its own objects (drawn above the backdrop, below the shell).</summary>
+    public SceneObject Content { get; }
+
+    /// <summary>Above the content: the shell's controls.</summary>
+    public SceneObject Overlay { get; }
+
+    public SoundFX SoundFX { get; private set; } = null!;
+    public SceneLoader? SceneLoader { get; private set; }
+    public AudioSource Voice { get; private set; } = null!;
+    public AudioSource Effects { get; private set; } = null!;
+    public AudioSource Music { get; private set; } = null!;
+    public AudioSource Ambient { get; private set; } = null!;
+
+    /// <summary>Builds the common frame. <paramref name="isWorld"/> adds the SceneLoader.</summary>
+    public static SceneFrame Create(string backdrop, bool isWorld, string music = "theme")
+    {
+        var canvasObject = new SceneObject("Canvas");
+        canvasObject.AddBehaviour<Canvas>();
+        Ui.Backdrop(canvasObject.Transform, backdrop);
+        var content = Ui.Node("Content", canvasObject.Transform);
+        var shell = Ui.Node("Shell", canvasObject.Transform);
+        var frame = new SceneFrame(canvasObject, content, shell);
+
+        frame.Voice = Source("SoundPlayer");
+        frame.Effects = Source("FXPlayer");
+        frame.Music = Source("Music");
+        frame.Music.Clip = Sounds.Music(music);
+        frame.Music.Loop = true;
+        frame.Music.PlayOnAwake = true;
+        frame.Ambient = Source("Ambient");
+        frame.Ambient.Clip = Sounds.Music("ambient");
+        frame.Ambient.Loop = true;
+        frame.Ambient.PlayOnAwake = true;
+
+        var soundFx = new SceneObject("SoundFX").AddBehaviour<SoundFX>();
+        soundFx.WinSounds = Sounds.Fxs("win-1", "win-2", "win-3");
+        soundFx.MagicSounds = Sounds.Fxs("magic-1", "magic-2");
+        soundFx.ClickSounds = Sounds.Fxs("click");
+        soundFx.WinMessage = Sounds.Voices("praise.1", "praise.2", "praise.3", "praise.4", "praise.5");
+        soundFx.LooseMessage = Sounds.Voices("tryagain.1", "tryagain.2", "tryagain.3");
+        frame.SoundFX = soundFx;
+
+        if (isWorld) frame.SceneLoader = new SceneObject("SceneLoader").AddBehaviour<SceneLoader>();
+        Shell.Add(frame, isWorld);
+        return frame;
+    }
+
+    private static AudioSource Source(string name) => new SceneObject(name).AddBehaviour<AudioSource>();
+
+    /// <summary>The chooser of a world with several sub-games: one big picture button each, wired in this
+    /// order — activate "Game (N)", call its start operation (when it has one), hide the chooser.</summary>
+    public SceneObject AddChooser(string welcomeVoice, params ChooserEntry[] entries)
+    {
+        var chooser = Ui.Node("Chooser", Content.Transform);
+        var welcome = chooser.AddBehaviour<PlaySoundHelper>();
+        welcome.PlayOnAwake = true;
+        welcome.audioClips = [Sounds.Voice(welcomeVoice)];
+
+        var spacing = 1920f / (entries.Length + 1);
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var entry = entries[i];
+            var button = Ui.ButtonPicture(chooser.Transform, $"Choose {entry.Game.Name}", entry.Picture,
+                new Vector2(spacing * (i + 1), 560), 320);
+            button.OnClick.Bind(entry.Game, g => g.SetActive(true));
+            entry.BindStart?.Invoke(button.OnClick);
+            button.OnClick.Bind(chooser, c => c.SetActive(false));
+        }
+        return chooser;
+    }
+}
+
+/// <summary>One sub-game in a world's chooser: its "Game (N)" object, its picture and how to start it.</summary>
+public sealed record ChooserEntry(SceneObject Game, string Picture, Action<EventHook>? BindStart = null);

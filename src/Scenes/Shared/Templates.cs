@@ -1,0 +1,138 @@
+using System.Numerics;
+using RainbowWorlds.Platform;
+
+namespace RainbowWorlds.Scenes;
+
+/// <summary>The effect templates the game loads by name. Effects take no pointer hits, so that stars or a
+/// boom never hide a drop place from the pointer; each removes itself when its animation has played.</summary>
+public static class Templates
+{
+    public static readonly Color[] Rainbow =
+        [Palette.Red, Palette.Orange, Palette.Yellow, Palette.Green, Palette.LightBlue, Palette.DeepBlue, Palette.Violet];
+
+    public static void Register(Engine engine)
+    {
+        engine.Resources.RegisterTemplate(Boom());
+        engine.Resources.RegisterTemplate(Stars());
+        engine.Resources.RegisterTemplate(StarsPanel());
+        engine.Resources.RegisterTemplate(Transition());
+    }
+
+    /// <summary>Destroys the object when <paramref name="seconds"/> have passed since it became active.</summary>
+    public static void RemoveAfter(SceneObject obj, float seconds) =>
+        obj.PlayOnActivate(new AnimationClip("Life", Motion.Hold, seconds).AtEnd(ClipEventAction.Destroy));
+
+    /// <summary>A soft burst of bright particles, about 0.6 s.</summary>
+    private static SceneObject Boom()
+    {
+        var root = new SceneObject("BoomPrefab");
+        root.With<ParticleBurst>(p =>
+        {
+            p.Count = 26;
+            p.Speed = 520;
+            p.Lifetime = 0.5f;
+            p.Gravity = 0;
+            p.Drag = 3f;
+            p.StartSize = 46;
+            p.EndSize = 6;
+            p.Sprite = Engine.Current.Assets.Sprite("circle-soft");
+            p.Palette = Rainbow;
+        });
+        RemoveAfter(root, 0.6f);
+        return root;
+    }
+
+    /// <summary>A spray of golden stars, about 1 s.</summary>
+    private static SceneObject Stars()
+    {
+        var root = new SceneObject("StarsPrefab");
+        root.With<ParticleBurst>(p =>
+        {
+            p.Count = 14;
+            p.Speed = 420;
+            p.Lifetime = 0.9f;
+            p.Gravity = -500;
+            p.Drag = 1f;
+            p.StartSize = 56;
+            p.EndSize = 14;
+            p.Spin = 240;
+            p.Sprite = Engine.Current.Assets.Sprite("star-particle");
+            p.Palette = [Color.Gold, Color.FromHex("#fff27a"), Color.FromHex("#ffb347")];
+        });
+        RemoveAfter(root, 1f);
+        return root;
+    }
+
+    /// <summary>The reward panel: big stars dancing over the whole canvas for about 2 s. It takes pointer hits
+    /// so nothing beneath is tapped while it shows; the reload at the end of a sub-game comes first.</summary>
+    private static SceneObject StarsPanel()
+    {
+        var root = new SceneObject("StarsPanel");
+        root.Transform.LocalPosition = new Vector3(960, 540, 0);
+        root.AddBehaviour<UiRect>().Size = new Vector2(1920, 1080);
+        root.AddBehaviour<Image>().Color = Color.FromHex("#fff8d6").WithAlpha(0.55f);
+
+        for (var i = 0; i < 3; i++)
+        {
+            var size = i == 1 ? 380f : 260f;
+            var star = new SceneObject($"Star {i + 1}", root.Transform);
+            star.Transform.LocalPosition = new Vector3(-420 + 420 * i, i == 1 ? 60 : -20, 0);
+            star.AddBehaviour<UiRect>().Size = new Vector2(size, size);
+            var image = star.AddBehaviour<Image>();
+            image.Sprite = Engine.Current.Assets.Sprite("star");
+            image.PreserveAspect = true;
+            image.PointerHits = false;
+            var animator = star.AddBehaviour<Animator>();
+            animator.Add(new AnimationClip("Dance", Motion.PopIn, 0.45f) { Delay = 0.12f * i });
+            animator.PlayOnActivate = "Dance";
+        }
+
+        var sparkle = new SceneObject("Sparkle", root.Transform);
+        sparkle.With<ParticleBurst>(p =>
+        {
+            p.Count = 40;
+            p.Speed = 700;
+            p.Lifetime = 1.3f;
+            p.Gravity = -400;
+            p.StartSize = 50;
+            p.EndSize = 10;
+            p.Sprite = Engine.Current.Assets.Sprite("star-particle");
+            p.Palette = Rainbow;
+            p.RepeatEvery = 0.7f;
+        });
+        RemoveAfter(root, 2f);
+        return root;
+    }
+
+    /// <summary>A colourful full-screen wipe of rainbow bands.</summary>
+    private static SceneObject Transition()
+    {
+        var root = RainbowWipe(null, "Transition", 1.2f);
+        RemoveAfter(root, 1.25f);
+        return root;
+    }
+
+    /// <summary>Seven rainbow bands sweeping across the canvas from the left; they take the pointer while shown.</summary>
+    public static SceneObject RainbowWipe(Transform? parent, string name, float seconds)
+    {
+        var root = new SceneObject(name, parent);
+        root.Transform.LocalPosition = new Vector3(0, 540, 0);
+        var rect = root.AddBehaviour<UiRect>();
+        rect.Size = new Vector2(1920, 1080);
+        rect.Pivot = new Vector2(0, 0.5f);
+        root.AddBehaviour<Image>().Color = Color.Clear;
+        for (var i = 0; i < Rainbow.Length; i++)
+        {
+            var band = new SceneObject($"Band {i + 1}", root.Transform);
+            band.Transform.LocalPosition = new Vector3(960, 540 - 1080f / 7 * (i + 0.5f), 0);
+            band.AddBehaviour<UiRect>().Size = new Vector2(1920, 1080f / 7 + 2);
+            var image = band.AddBehaviour<Image>();
+            image.Color = Rainbow[i];
+            image.PointerHits = false;
+        }
+        var animator = root.AddBehaviour<Animator>();
+        animator.Add(new AnimationClip("Wipe", Motion.Wipe, seconds));
+        animator.PlayOnActivate = "Wipe";
+        return root;
+    }
+}
