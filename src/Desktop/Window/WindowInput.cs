@@ -17,12 +17,8 @@ public sealed class WindowInput : IInputSource
     private bool waitForRelease;
     private Vector2 lastSent = new(float.NaN);
 
-    /// <summary>True when the last poll queued any pointer change (the window redraws soon after).</summary>
-    public bool PointerChanged { get; private set; }
-
     public void Poll(InputFrame frame)
     {
-        PointerChanged = false;
         var (scale, offset) = Painter.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var position = ToCanvas(Raylib.GetMousePosition(), scale, offset);
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -33,7 +29,6 @@ public sealed class WindowInput : IInputSource
             frame.Pointer.Add(new PointerInput(PointerAction.Cancel, position));
             pressed = false;
             waitForRelease = true;
-            PointerChanged = true;
             return;
         }
         if (waitForRelease)
@@ -45,19 +40,16 @@ public sealed class WindowInput : IInputSource
             frame.Pointer.Add(new PointerInput(PointerAction.Press, position));
             pressed = true;
             lastSent = position;
-            PointerChanged = true;
         }
         else if (pressed && position != lastSent)
         {
             frame.Pointer.Add(new PointerInput(PointerAction.Move, position));
             lastSent = position;
-            PointerChanged = true;
         }
         if (pressed && !down)
         {
             frame.Pointer.Add(new PointerInput(PointerAction.Release, position));
             pressed = false;
-            PointerChanged = true;
         }
         else if (!pressed && position != lastSent && inside)
         {
