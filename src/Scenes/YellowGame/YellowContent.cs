@@ -47,15 +47,16 @@ public static class YellowContent
 
     public static ShapeArt Art(ShapeType shape) => Array.Find(Shapes, s => s.Shape == shape)!;
 
-    /// <summary>Where every picture is centred: between the panels, below the speaker button.</summary>
+    /// <summary>Where every picture is centred: between the panels, below the speaker button. The top row above
+    /// y 880 belongs to the shell's buttons and the speaker.</summary>
     public static readonly Vector2 PictureCentre = new(960, 540);
 
     /// <summary>The two figure panels at the sides of the picture: where each stands (centre and size) and which
     /// shapes it offers at which height, top to bottom. Together they offer every shape.</summary>
     public static readonly FigurePanel[] Panels =
     [
-        new("FiguresPanel Left", new(190, 505), new(320, 850),
-            [(ShapeType.Box, 800), (ShapeType.Round, 600), (ShapeType.Triangle, 405), (ShapeType.Oval, 205)]),
+        new("FiguresPanel Left", new(190, 485), new(320, 780),
+            [(ShapeType.Box, 760), (ShapeType.Round, 570), (ShapeType.Triangle, 385), (ShapeType.Oval, 195)]),
         new("FiguresPanel Right", new(1730, 500), new(340, 740),
             [(ShapeType.Fourquard, 750), (ShapeType.Sixquard, 520), (ShapeType.Romb, 270)]),
     ];

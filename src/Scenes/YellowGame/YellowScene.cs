@@ -15,7 +15,8 @@ public static class YellowScene
         var content = frame.Content.Transform;
         var manager = new SceneObject("YellowGameManager").AddBehaviour<YellowGameManager>();
 
-        manager.Levels = YellowContent.Levels.Select((level, i) => BuildLevel(content, level, i + 1, last: i == YellowContent.Levels.Length - 1)).ToArray();
+        var levels = YellowContent.Levels;
+        manager.Levels = levels.Select((level, i) => BuildLevel(content, level, i + 1, last: i == levels.Length - 1)).ToArray();
         manager.FiguresPanels = YellowContent.Panels.Select(p => BuildPanel(content, p)).ToArray();
         AddInstruction(content);
 
@@ -94,7 +95,7 @@ public static class YellowScene
     /// <summary>"Put each shape on its shadow!" once at the start, and again from the big speaker button.</summary>
     private static void AddInstruction(Transform parent)
     {
-        var speaker = Ui.ButtonPicture(parent, "SpeakerButton", "button-speaker", new Vector2(1730, 985), 140);
+        var speaker = Ui.ButtonPicture(parent, "SpeakerButton", "button-speaker", new Vector2(960, 975), 140);
         var instruction = speaker.Object.AddBehaviour<PlaySoundHelper>();
         instruction.PlayOnAwake = true;
         instruction.audioClips = [Sounds.Voice("yellow.intro")];
