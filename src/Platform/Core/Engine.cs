@@ -120,8 +120,10 @@ public sealed partial class Engine
     public void Frame(double deltaSeconds)
     {
         current = this;
-        var dt = (float)Math.Max(0, deltaSeconds);
-        Clock.UnpausedNow += dt;
+        // The clocks add the exact double step; a float step would drift by 1/60 s's rounding every frame.
+        var exact = Math.Max(0, deltaSeconds);
+        var dt = (float)exact;
+        Clock.UnpausedNow += exact;
         Clock.UnpausedDeltaTime = dt;
         InputState.BeginFrame();
 
@@ -137,13 +139,13 @@ public sealed partial class Engine
         {
             LeavePause();
             Clock.FrameCount++;
-            Clock.Now += dt;
+            Clock.Now += exact;
             Clock.FrameDeltaTime = Clock.DeltaTime = dt;
 
             // An overlay that comes up during a phase (an advert shown in a newcomer's Start) freezes the
             // rest of the frame at once; the input not yet handled belongs to the overlay.
             RunPendingStarts();
-            if (!ScenePaused) RunFixedSteps(dt);
+            if (!ScenePaused) RunFixedSteps(exact, dt);
             if (!ScenePaused) Pointer.ProcessQueue(InputState);
             if (!ScenePaused) RunPendingStarts();
             if (!ScenePaused) RunPhase(Phase.Update);
@@ -178,13 +180,14 @@ public sealed partial class Engine
         Audio.PauseScene(false);
     }
 
-    private void RunFixedSteps(float dt)
+    private void RunFixedSteps(double exact, float dt)
     {
-        Clock.FixedAccumulator += dt;
+        const double step = 0.02;
+        Clock.FixedAccumulator += exact;
         var steps = 0;
-        while (Clock.FixedAccumulator + 1e-9 >= Clock.FixedStep)
+        while (Clock.FixedAccumulator + 1e-9 >= step)
         {
-            Clock.FixedAccumulator -= Clock.FixedStep;
+            Clock.FixedAccumulator -= step;
             if (steps++ >= maxFixedSteps)
             {
                 Clock.FixedAccumulator = 0;
