@@ -164,9 +164,9 @@ public class ClipPlayer : Behaviour
 
     private void CaptureRest()
     {
-        restPosition = Transform.LocalPosition;
-        restScale = Transform.LocalScale;
-        restRotation = Transform.LocalRotation;
+        writtenPosition = restPosition = Transform.LocalPosition;
+        writtenScale = restScale = Transform.LocalScale;
+        writtenRotation = restRotation = Transform.LocalRotation;
         var count = GraphicCount();
         if (restAlpha.Length != count)
         {
@@ -175,7 +175,7 @@ public class ClipPlayer : Behaviour
         }
         var k = 0;
         foreach (var b in Object.behaviours)
-            if (IsGraphic(b)) restAlpha[k++] = AlphaOf(b);
+            if (IsGraphic(b)) writtenAlpha[k] = restAlpha[k++] = AlphaOf(b);
         applied = Pose.Rest;
     }
 
