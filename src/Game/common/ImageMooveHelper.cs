@@ -26,8 +26,8 @@ public sealed class ImageMooveHelper : Behaviour
     {
         if (!IsMooving) return;
         var t = Math.Clamp(Time.DeltaTime * MooveSpeed, 0f, 1f);
-        var position = Transform.Position;
-        Transform.Position = position + (_newPos - position) * t;
-        if (_rect is not null) _rect.Size += (_newSize - _rect.Size) * t;
+        // Lerp weights both ends, so a frame long enough for t to reach 1 lands exactly on the target.
+        Transform.Position = Vector3.Lerp(Transform.Position, _newPos, t);
+        if (_rect is not null) _rect.Size = Vector2.Lerp(_rect.Size, _newSize, t);
     }
 }
