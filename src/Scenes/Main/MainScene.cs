@@ -54,7 +54,7 @@ public static class MainScene
             .PlayOnActivate(new AnimationClip("Hop", Motion.Hop, 2.4f) { Loop = true, Amount = 18, Repeats = 2 });
 
         var worlds = MainContent.Worlds;
-        for (var i = 0; i < worlds.Length; i++) WorldButton(menu.Transform, main, catalog, worlds[i], ArcPoint(i, worlds.Length));
+        for (var i = 0; i < worlds.Length; i++) WorldButton(menu.Transform, main, catalog, worlds[i], i);
         return menu;
     }
 
@@ -67,8 +67,9 @@ public static class MainScene
         return new Vector2(960 + radius * MathF.Cos(angle), centreY + radius * MathF.Sin(angle));
     }
 
-    private static void WorldButton(Transform parent, Main main, SceneCatalog catalog, MenuWorld world, Vector2 at)
+    private static void WorldButton(Transform parent, Main main, SceneCatalog catalog, MenuWorld world, int index)
     {
+        var at = ArcPoint(index, MainContent.Worlds.Length);
         var built = catalog.Get(world.Scene) is not null;
         var tile = Ui.Picture(parent, world.Scene, "panel", at, new Vector2(TileSize, TileSize),
             color: built ? world.Color : Greyed, preserveAspect: false);
@@ -76,7 +77,7 @@ public static class MainScene
             pointerHits: false, color: built ? Color.White : Color.FromHex("#8f8f96").WithAlpha(0.55f));
         if (!built) return;
 
-        picture.PlayOnActivate(new AnimationClip("Sway", Motion.Sway, 2.5f + 0.3f * (at.X % 3)) { Loop = true, Amount = 6 });
+        picture.PlayOnActivate(new AnimationClip("Sway", Motion.Sway, 2.4f + 0.3f * (index % 3)) { Loop = true, Amount = 6 });
         var name = tile.With<PlaySoundHelper>(h => h.audioClips = [Sounds.Voice(world.Voice)]);
         var button = tile.AddBehaviour<Button>();
         button.OnClick.Bind(name, h => h.PlaySounds());
