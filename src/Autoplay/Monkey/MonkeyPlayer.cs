@@ -38,11 +38,9 @@ public sealed record MonkeyResult(int Events, int Scenes, int Exceptions, int Un
 public sealed class MonkeyPlayer
 {
     private static readonly string[] ShellErrors = ["EXIT", "MENU", "RATE"];
-    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
 
     private readonly MonkeyOptions options;
-    private readonly Random random;
-    private readonly QueuedInput input = new();
+    private MonkeyInput hands = null!;
     private readonly List<string> problems = new();
     private Engine engine = null!;
     private int unexpectedErrors;
@@ -54,7 +52,6 @@ public sealed class MonkeyPlayer
     public MonkeyPlayer(MonkeyOptions options)
     {
         this.options = options;
-        random = new Random(options.Seed);
     }
 
     public MonkeyResult Run()
@@ -69,12 +66,14 @@ public sealed class MonkeyPlayer
             {
                 DataDirectory = data,
                 Seed = options.Seed,
-                Input = input,
+                Input = new QueuedInput(),
                 LogSinks = [sink],
                 Scenes = catalog,
                 Settings = options.Settings,
                 Assets = new AssetLibrary(options.AssetsRoot ?? AssetLibrary.Locate()),
             });
+            hands = new MonkeyInput(engine, options.Seed, options.MaxEventSeconds);
+            engine.InputState.Source = hands;
             engine.Application.InterceptQuit = true;
             engine.Application.Quitting += () =>
             {
@@ -100,12 +99,11 @@ public sealed class MonkeyPlayer
                 engine.MakeCurrent();
                 engine.SceneManager.Load(scenes[s]);
                 Frame();
-                for (var e = 0; e < share; e++)
-                {
-                    OneEvent();
-                    sent++;
-                }
-                ReleaseEverything();
+                var until = hands.EventsStarted + share;
+                while (hands.EventsStarted < until || !hands.Idle) Frame();
+                sent += share;
+                hands.LetGo();
+                Frame();
                 options.Output?.Invoke($"monkey: {scenes[s]} done, {sent} events so far, {engine.LiveObjectCount} live objects");
             }
 
@@ -138,142 +136,6 @@ public sealed class MonkeyPlayer
         foreach (var (name, list) in liveAfterLoad)
             if (list.Count > 0 && list[^1] == -1 && engine.SceneManager.ActiveScene.Name == name)
                 list[^1] = engine.LiveObjectCount;
-    }
-
-    private void Frames(int count)
-    {
-        for (var i = 0; i < count; i++) Frame();
-    }
-
-    private int FramesFor(double seconds) => Math.Max(1, (int)(Math.Min(seconds, options.MaxEventSeconds) * 60));
-
-    private void OneEvent()
-    {
-        var roll = random.Next(100);
-        switch (roll)
-        {
-            case < 30: Tap(); break;
-            case < 40: QuickTap(); break;
-            case < 50: Hold(); break;
-            case < 72: DragSomewhere(offEdge: false); break;
-            case < 78: DragSomewhere(offEdge: true); break;
-            case < 83: TwoPresses(); break;
-            case < 88: CancelledDrag(); break;
-            case < 93: RandomKey(); break;
-            default: Frames(random.Next(1, 90)); break;
-        }
-    }
-
-    private Vector2 Target()
-    {
-        if (random.Next(2) == 0)
-        {
-            var hittable = new List<SceneObject>();
-            engine.VisitScene(obj =>
-            {
-                foreach (var b in obj.Behaviours)
-                {
-                    if (b is Graphic { PointerHits: true, Enabled: true } || b is HitArea { PointerHits: true, Enabled: true })
-                    {
-                        hittable.Add(obj);
-                        return;
-                    }
-                }
-            });
-            if (hittable.Count > 0)
-            {
-                var point = Platform.Testing.GameHarness.PointOf(hittable[random.Next(hittable.Count)]);
-                if (float.IsFinite(point.X) && float.IsFinite(point.Y)) return point;
-            }
-        }
-        return new Vector2(random.Next(0, 1920), random.Next(0, 1080));
-    }
-
-    private void Tap()
-    {
-        var at = Target();
-        input.Press(at);
-        Frames(random.Next(1, 8));
-        input.Release(at);
-        Frames(random.Next(1, 20));
-    }
-
-    private void QuickTap()
-    {
-        var at = Target();
-        input.Press(at);
-        input.Release(at);
-        Frame();
-    }
-
-    private void Hold()
-    {
-        var at = Target();
-        input.Press(at);
-        Frames(FramesFor(0.5 + random.NextDouble() * 2.5));
-        input.Release(at);
-        Frame();
-    }
-
-    private void DragSomewhere(bool offEdge)
-    {
-        var from = Target();
-        var to = offEdge
-            ? new Vector2(random.Next(2) == 0 ? -200 : 2120, random.Next(-200, 1280))
-            : Target();
-        input.Press(from);
-        Frame();
-        var steps = Math.Min(FramesFor(options.MaxEventSeconds), random.Next(1, 60));
-        for (var i = 1; i <= steps; i++)
-        {
-            input.Move(Vector2.Lerp(from, to, i / (float)steps));
-            Frame();
-        }
-        if (random.Next(4) == 0) Frame();
-        input.Release(to);
-        Frame();
-    }
-
-    private void CancelledDrag()
-    {
-        var from = Target();
-        input.Press(from);
-        Frame();
-        for (var i = 0; i < random.Next(1, 10); i++)
-        {
-            input.Move(from + new Vector2(random.Next(-60, 60), random.Next(-60, 60)) * (i + 1));
-            Frame();
-        }
-        input.Cancel();
-        Frame();
-    }
-
-    private void TwoPresses()
-    {
-        var a = Target();
-        var b = Target();
-        input.Press(a);
-        input.Press(b, pointer: 1);
-        Frame();
-        input.Release(b, pointer: 1);
-        input.Release(a);
-        Frame();
-    }
-
-    private void RandomKey()
-    {
-        var key = Keys[random.Next(Keys.Length)];
-        input.KeyDown(key);
-        Frames(random.Next(1, 10));
-        input.KeyUp(key);
-        Frame();
-    }
-
-    private void ReleaseEverything()
-    {
-        input.Cancel();
-        input.ReleaseAllKeys();
-        Frame();
     }
 
     /// <summary>Live objects right after each load of a scene should not climb from one load to the next.</summary>
