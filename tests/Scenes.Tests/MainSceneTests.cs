@@ -73,6 +73,7 @@ public class MainSceneTests
             var scale = o.Transform.LossyScale;
             var size = rect.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
             var bottom = rect.WorldCenter.Y - size.Y / 2;
+            if (size.X >= Canvas.Width && size.Y >= Canvas.Height) return; // a full-screen blocker, not a target
             if (size.X < 120 || size.Y < 120) problems.Add($"{o.Name} is {size}");
             if (bottom < 40) problems.Add($"{o.Name} reaches down to {bottom}");
         }, includeInactive: true);
