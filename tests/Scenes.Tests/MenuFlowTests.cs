@@ -5,8 +5,10 @@ namespace RainbowWorlds.Scenes.Tests;
 
 public class MenuFlowTests
 {
+    /// <summary>The menu with the real assets where the checkout has them, so clips run their real lengths.</summary>
     private static GameHarness Menu() =>
-        new(GameScenes.Catalog(), GameScenes.Main, buildTemplates: GameScenes.RegisterTemplates);
+        new(GameScenes.Catalog(), GameScenes.Main, buildTemplates: GameScenes.RegisterTemplates,
+            assets: new AssetLibrary(AssetLibrary.Locate()));
 
     [Fact]
     public void Play_then_the_yellow_button_loads_the_yellow_world_after_the_transition()
