@@ -31,11 +31,11 @@ public static class MainScene
             h.audioClips = [Sounds.Voice("menu.play")];
         });
 
-        var rainbow = Ui.Picture(screen.Transform, "Rainbow", "rainbow", new Vector2(960, 700), new Vector2(760, 760),
+        var rainbow = Ui.Picture(screen.Transform, "Rainbow", "rainbow", new Vector2(780, 640), new Vector2(700, 700),
             pointerHits: false);
         rainbow.PlayOnActivate(new AnimationClip("Sway", Motion.Sway, 4f) { Loop = true, Amount = 3 });
 
-        var play = Ui.ButtonPicture(screen.Transform, "Play", "button-play", new Vector2(960, 360), 340);
+        var play = Ui.ButtonPicture(screen.Transform, "Play", "button-play", new Vector2(1130, 400), 340);
         play.OnClick.Bind(main, m => m.StartMainGame());
         play.Object.PlayOnActivate(new AnimationClip("Invite", Motion.Pulse, 1.4f) { Loop = true, Amount = 0.08f });
         return screen;
@@ -50,7 +50,7 @@ public static class MainScene
             h.audioClips = [Sounds.Voice("menu.welcome")];
         });
 
-        Ui.Picture(menu.Transform, "Guide", "guide", new Vector2(960, 330), new Vector2(360, 360), pointerHits: false)
+        Ui.Picture(menu.Transform, "Guide", "guide", new Vector2(960, 300), new Vector2(360, 360), pointerHits: false)
             .PlayOnActivate(new AnimationClip("Hop", Motion.Hop, 2.4f) { Loop = true, Amount = 18, Repeats = 2 });
 
         var worlds = MainContent.Worlds;
@@ -62,7 +62,7 @@ public static class MainScene
     /// bottom edge.</summary>
     public static Vector2 ArcPoint(int index, int count)
     {
-        const float radius = 720, centreY = 160;
+        const float radius = 720, centreY = 100;
         var angle = (162f - 144f * index / (count - 1)) * MathF.PI / 180f;
         return new Vector2(960 + radius * MathF.Cos(angle), centreY + radius * MathF.Sin(angle));
     }
@@ -72,7 +72,7 @@ public static class MainScene
         var at = ArcPoint(index, MainContent.Worlds.Length);
         var built = catalog.Get(world.Scene) is not null;
         var tile = Ui.Picture(parent, world.Scene, "panel", at, new Vector2(TileSize, TileSize),
-            color: built ? world.Color : Greyed, preserveAspect: false);
+            color: built ? world.Color : Color.Lerp(world.Color, Greyed, 0.75f), preserveAspect: false);
         var picture = Ui.Picture(tile.Transform, "Picture", world.Picture, at, new Vector2(TileSize * 0.68f, TileSize * 0.68f),
             pointerHits: false, color: built ? Color.White : Color.FromHex("#8f8f96").WithAlpha(0.55f));
         if (!built) return;

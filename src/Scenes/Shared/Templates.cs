@@ -113,14 +113,14 @@ public static class Templates
         var root = new SceneObject("StarsPrefabTouch");
         root.With<ParticleBurst>(p =>
         {
-            p.Count = 9;
-            p.Speed = 260;
+            p.Count = 10;
+            p.Speed = 300;
             p.Lifetime = 0.35f;
             p.LifetimeVariation = 0.25f;
             p.Gravity = -250;
             p.Drag = 2.5f;
-            p.StartSize = 34;
-            p.EndSize = 6;
+            p.StartSize = 48;
+            p.EndSize = 10;
             p.Spin = 300;
             p.Sprite = Engine.Current.Assets.Sprite("star-particle");
             p.Palette = [Color.Gold, Color.White, Color.FromHex("#ffe066"), Palette.LightBlue];
@@ -136,14 +136,14 @@ public static class Templates
         var root = new SceneObject("StarsPrefabTouchMove");
         root.With<ParticleBurst>(p =>
         {
-            p.Count = 2;
-            p.Speed = 70;
-            p.Lifetime = 0.28f;
+            p.Count = 3;
+            p.Speed = 90;
+            p.Lifetime = 0.3f;
             p.LifetimeVariation = 0.3f;
             p.Gravity = -120;
             p.Drag = 2f;
-            p.StartSize = 22;
-            p.EndSize = 3;
+            p.StartSize = 36;
+            p.EndSize = 8;
             p.Spin = 200;
             p.Sprite = Engine.Current.Assets.Sprite("star-particle");
             p.Palette = [Color.White, Color.Gold, Color.FromHex("#ffd6f5")];
