@@ -1,1 +1,29 @@
-return 0;
+using System.Globalization;
+using RainbowWorlds.Desktop;
+
+var parsed = CommandLine.Parse(args);
+if (!parsed.Ok)
+{
+    Console.Error.WriteLine(parsed.Error);
+    Console.Error.WriteLine();
+    Console.Error.WriteLine(CommandLine.Usage);
+    return GameHost.ExitUsage;
+}
+var options = parsed.Options!;
+if (options.ShowHelp)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return GameHost.ExitOk;
+}
+
+var host = new GameHost(options, new HostHooks());
+var code = host.Run();
+if (options.Stats)
+{
+    var s = host.Stats;
+    var seconds = s.Elapsed.TotalSeconds;
+    var memory = Environment.WorkingSet / (1024.0 * 1024.0);
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"stats: first frame {s.FirstFrame?.TotalMilliseconds ?? 0:0} ms, {s.Ticks} ticks, {s.FramesDrawn} frames drawn in {seconds:0.0} s ({(seconds > 0 ? s.FramesDrawn / seconds : 0):0.0} drawn/s, {(seconds > 0 ? s.Ticks / seconds : 0):0.0} ticks/s), memory {memory:0} MB"));
+}
+return code;

@@ -44,6 +44,9 @@ public sealed class SequenceScheduler
 
     public int Count => entries.Count;
 
+    /// <summary>Sequences started since the engine began (the frame-time runner tells spawning frames apart).</summary>
+    public long StartedCount { get; private set; }
+
     internal SequenceHandle Start(Behaviour owner, IEnumerator<Wait> routine)
     {
         if (!owner.alive || owner.owner is null || !owner.owner.alive || !owner.owner.ActiveInHierarchy)
@@ -59,6 +62,7 @@ public sealed class SequenceScheduler
         entry.Routine = routine;
         entry.Stopped = entry.Running = entry.Finished = false;
         owner.sequenceCount++;
+        StartedCount++;
         entries.Add(entry);
         var handle = new SequenceHandle(entry);
         Step(entry);

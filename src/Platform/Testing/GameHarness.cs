@@ -20,7 +20,8 @@ public sealed class GameHarness : IDisposable
         : this(new SceneCatalog().Add("Test", buildScene), "Test", seed, buildTemplates, dataDirectory, settings) { }
 
     public GameHarness(SceneCatalog catalog, string startScene, int seed = 1, Action<Engine>? buildTemplates = null,
-        string? dataDirectory = null, GameSettings? settings = null, AssetLibrary? assets = null)
+        string? dataDirectory = null, GameSettings? settings = null, AssetLibrary? assets = null,
+        IUrlOpener? urlOpener = null)
     {
         ownsDataDirectory = dataDirectory is null;
         this.dataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "rw-test-" + Guid.NewGuid().ToString("N"));
@@ -35,6 +36,7 @@ public sealed class GameHarness : IDisposable
             Scenes = catalog,
             Settings = settings,
             Assets = assets,
+            UrlOpener = urlOpener,
         });
         Engine.SceneManager.SceneActivated += scene => LogSink.Write(new LogEntry(LogLevel.Info, "scene: " + scene.Name, "scene"));
         if (buildTemplates is not null) Engine.BuildTemplates(() => buildTemplates(Engine));

@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using System.Globalization;
+using RainbowWorlds.Autoplay.Monkey;
+using RainbowWorlds.FrameTimes;
+using RainbowWorlds.Platform;
+using RainbowWorlds.Scenes;
+
+// Plays each scene headless for a minute of game time and prints what one frame of game logic costs.
+var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 60;
+var assets = new AssetLibrary(AssetLibrary.Locate());
+var rows = new List<FrameStats>();
+foreach (var entry in GameScenes.Catalog().Entries)
+{
+    rows.Add(FrameRunner.Run(entry.Name, "autoplay", assets, seconds, engine => PlayerFactory.Autoplay(engine)));
+    rows.Add(FrameRunner.Run(entry.Name, "monkey", assets, seconds, engine => new MonkeyInput(engine, 7)));
+}
+
+Console.WriteLine($"{"scene",-16} {"player",-9} {"frames",7} {"median µs",10} {"p99 µs",9} {"B/frame steady",15} {"steady frames",14} {"B/spawn",9} {"peak objects",13}");
+foreach (var r in rows)
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"{r.Scene,-16} {r.Player,-9} {r.Frames,7} {r.MedianMicros,10:F1} {r.P99Micros,9:F1} {r.SteadyBytesPerFrame,15:F1} {r.SteadyFrames,14} {r.BytesPerSpawn,9:F0} {r.PeakObjects,13}"));
+
+namespace RainbowWorlds.FrameTimes
+{
+    public sealed record FrameStats(string Scene, string Player, int Frames, double MedianMicros, double P99Micros,
+        double SteadyBytesPerFrame, int SteadyFrames, double BytesPerSpawn, int PeakObjects);
+
+    public static class FrameRunner
+    {
+        public static FrameStats Run(string scene, string player, AssetLibrary assets, double seconds,
+            Func<Engine, IInputSource?> makeInput)
+        {
+            var data = Path.Combine(Path.GetTempPath(), "rw-frames-" + Guid.NewGuid().ToString("N"));
+            var logLines = new CountingSink();
+            var input = new SwitchableInput();
+            var engine = GameScenes.CreateEngine(new EngineOptions
+            {
+                DataDirectory = data,
+                Seed = 3,
+                Input = input,
+                LogSinks = [logLines],
+                Scenes = GameScenes.Catalog(),
+                Assets = assets,
+                Settings = new GameSettings { AdvertsEnabled = false },
+            });
+            engine.Application.InterceptQuit = true;
+            engine.SceneManager.LoadNow(scene);
+            input.Inner = makeInput(engine);
+
+            var frames = (int)(seconds * 60);
+            var times = new List<double>(frames);
+            long steadyBytes = 0, spawnBytes = 0;
+            int steadyFrames = 0, spawns = 0, peak = 0;
+            var ticks = Stopwatch.Frequency / 1_000_000.0;
+            for (var i = 0; i < frames; i++)
+            {
+                var loads = engine.SceneManager.LoadCount;
+                var live = engine.LiveObjectCount;
+                var started = engine.Sequences.StartedCount;
+                var lines = logLines.Count;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var t0 = Stopwatch.GetTimestamp();
+                engine.Frame(1f / 60f);
+                var elapsed = (Stopwatch.GetTimestamp() - t0) / ticks;
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                times.Add(elapsed);
+                peak = Math.Max(peak, engine.LiveObjectCount);
+                if (i < 120) continue; // warm-up: JIT and first loads
+                var spawned = engine.LiveObjectCount > live;
+                if (engine.SceneManager.LoadCount != loads || logLines.Count != lines) continue;
+                if (spawned)
+                {
+                    spawns++;
+                    spawnBytes += bytes;
+                }
+                else if (engine.Sequences.StartedCount == started)
+                {
+                    steadyFrames++;
+                    steadyBytes += bytes;
+                }
+            }
+            try { Directory.Delete(data, true); } catch (IOException) { }
+
+            times.Sort();
+            var steady = times.Skip(Math.Min(120, times.Count / 2)).ToList();
+            return new FrameStats(scene, player, frames, Percentile(steady, 0.5), Percentile(steady, 0.99),
+                steadyFrames == 0 ? 0 : steadyBytes / (double)steadyFrames, steadyFrames,
+                spawns == 0 ? 0 : spawnBytes / (double)spawns, peak);
+        }
+
+        private static double Percentile(List<double> sorted, double p)
+        {
+            if (sorted.Count == 0) return 0;
+            var copy = sorted.OrderBy(x => x).ToList();
+            return copy[Math.Min(copy.Count - 1, (int)(p * copy.Count))];
+        }
+    }
+
+    internal sealed class CountingSink : ILogSink
+    {
+        public int Count;
+        public void Write(in LogEntry entry) => Count++;
+    }
+
+    /// <summary>Lets the player be made after the engine exists.</summary>
+    internal sealed class SwitchableInput : IInputSource
+    {
+        public IInputSource? Inner;
+        public void Poll(InputFrame frame) => Inner?.Poll(frame);
+    }
+
+    internal static class PlayerFactory
+    {
+        public static IInputSource? Autoplay(Engine engine) => null;
+    }
+}

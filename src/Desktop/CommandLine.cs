@@ -1,0 +1,198 @@
+using System.Globalization;
+
+namespace RainbowWorlds.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    public bool Autoplay { get; init; }
+    public string? StartScene { get; init; }
+    public int? Seed { get; init; }
+    public string? LogFile { get; init; }
+    public string? DataDirectory { get; init; }
+    public double? QuitAfterSeconds { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public double ScreenshotAtSeconds { get; init; } = CommandLine.DefaultScreenshotAt;
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    public bool Mute { get; init; }
+    public bool LogAudio { get; init; }
+    public bool Stats { get; init; }
+    public IReadOnlyList<KeyValuePair<string, string>> Settings { get; init; } = [];
+    public bool ShowHelp { get; init; }
+}
+
+/// <summary>The outcome of reading the command line: options, or what was wrong with it.</summary>
+public sealed record ParseResult(LaunchOptions? Options, string? Error)
+{
+    public bool Ok => Error is null;
+}
+
+public static class CommandLine
+{
+    public const double DefaultScreenshotAt = 1.0;
+
+    public const string Usage = """
+        Usage: RainbowWorlds [options]
+
+          --headless              no window and no sound; game time runs as fast as the computer allows
+          --autoplay              the built-in player plays the game
+          --start-scene NAME      open this scene first (Intro, Main, RedGame, …)
+          --seed N                seed of the game's random choices
+          --log-file PATH         also write the log (with stack traces) to this file
+          --data-dir PATH         keep the save file and settings.json in this folder
+          --quit-after SECONDS    quit after this much game time
+          --screenshot PATH       write a PNG of the window (needs a window, not --headless)
+          --screenshot-at SECONDS game time of the screenshot (default 1)
+          --windowed WxH          window size, for example 1280x720 (default)
+          --mute                  no sound
+          --log-audio             print "audio: <source> <clip>" for every clip that starts
+          --set KEY=VALUE         override a setting of settings.json (repeatable)
+          --stats                 at the end, print start-up time, frames drawn, ticks and memory
+          --help                  show this text
+
+        Console lines: "scene: <Name>" when a scene opens, and "[info] …", "[warning] …", "[error] …"
+        for the game's log. Exit status: 0 when the game ends, 2 for a bad command line.
+        """;
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        var settings = new List<KeyValuePair<string, string>>();
+        var screenshotAtGiven = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inlineValue = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            string? error = null;
+            string Value()
+            {
+                if (inlineValue is not null) return inlineValue;
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                error = $"{arg} needs a value.";
+                return "";
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    o = o with { ShowHelp = true };
+                    break;
+                case "--headless": o = o with { Headless = true }; break;
+                case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--mute": o = o with { Mute = true }; break;
+                case "--log-audio": o = o with { LogAudio = true }; break;
+                case "--stats": o = o with { Stats = true }; break;
+                case "--start-scene":
+                {
+                    var v = Value();
+                    if (error is null && v.Length == 0) error = "--start-scene needs a scene name.";
+                    o = o with { StartScene = v };
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (error is not null) break;
+                    if (int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) o = o with { Seed = seed };
+                    else error = $"--seed needs a whole number, not \"{v}\".";
+                    break;
+                }
+                case "--log-file":
+                {
+                    var v = Value();
+                    if (error is null && v.Length == 0) error = "--log-file needs a path.";
+                    o = o with { LogFile = v };
+                    break;
+                }
+                case "--data-dir":
+                {
+                    var v = Value();
+                    if (error is null && v.Length == 0) error = "--data-dir needs a path.";
+                    o = o with { DataDirectory = v };
+                    break;
+                }
+                case "--quit-after":
+                {
+                    var v = Value();
+                    if (error is null)
+                    {
+                        if (TrySeconds(v, out var s)) o = o with { QuitAfterSeconds = s };
+                        else error = $"--quit-after needs a number of seconds (0 or more), not \"{v}\".";
+                    }
+                    break;
+                }
+                case "--screenshot":
+                {
+                    var v = Value();
+                    if (error is null && v.Length == 0) error = "--screenshot needs a path.";
+                    o = o with { ScreenshotPath = v };
+                    break;
+                }
+                case "--screenshot-at":
+                {
+                    var v = Value();
+                    if (error is null)
+                    {
+                        if (TrySeconds(v, out var s)) o = o with { ScreenshotAtSeconds = s };
+                        else error = $"--screenshot-at needs a number of seconds (0 or more), not \"{v}\".";
+                    }
+                    screenshotAtGiven = true;
+                    break;
+                }
+                case "--windowed":
+                {
+                    var v = Value();
+                    if (error is null)
+                    {
+                        if (TrySize(v, out var w, out var h)) o = o with { WindowWidth = w, WindowHeight = h };
+                        else error = $"--windowed needs a size such as 1280x720 (each side 160 to 16384), not \"{v}\".";
+                    }
+                    break;
+                }
+                case "--set":
+                {
+                    var v = Value();
+                    if (error is not null) break;
+                    var at = v.IndexOf('=');
+                    if (at <= 0) error = $"--set needs KEY=VALUE, not \"{v}\".";
+                    else settings.Add(new(v[..at], v[(at + 1)..]));
+                    break;
+                }
+                default:
+                    error = $"Unknown option \"{args[i]}\".";
+                    break;
+            }
+            if (error is not null) return new ParseResult(null, error);
+        }
+
+        if (o.ShowHelp) return new ParseResult(o, null);
+        if (screenshotAtGiven && o.ScreenshotPath is null)
+            return new ParseResult(null, "--screenshot-at needs --screenshot PATH.");
+        if (o.Headless && o.ScreenshotPath is not null)
+            return new ParseResult(null, "--screenshot needs a window: leave out --headless.");
+        return new ParseResult(o with { Settings = settings }, null);
+    }
+
+    private static bool TrySeconds(string text, out double seconds) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds)
+        && double.IsFinite(seconds) && seconds >= 0;
+
+    private static bool TrySize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.ToLowerInvariant().Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 160 and <= 16384 && height is >= 160 and <= 16384;
+    }
+}

@@ -1,0 +1,26 @@
+using RainbowWorlds.Platform;
+
+namespace RainbowWorlds.Desktop;
+
+/// <summary>The game's log on the console, one line per entry ("[info] …"), so scripts can follow a run.
+/// Details such as stack traces go to the log file only.</summary>
+public sealed class ConsoleLineSink(TextWriter writer) : ILogSink
+{
+    public void Write(in LogEntry entry)
+    {
+        var text = entry.Text.ReplaceLineEndings(" ");
+        lock (writer) writer.WriteLine($"[{entry.Tag}] {text}");
+    }
+}
+
+/// <summary>Opens web addresses in the system's browser: the address is one argument, no shell involved.</summary>
+public sealed class BrowserUrlOpener : IUrlOpener
+{
+    public void Open(Uri address)
+    {
+        var program = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var start = new System.Diagnostics.ProcessStartInfo(program) { UseShellExecute = false };
+        start.ArgumentList.Add(address.AbsoluteUri);
+        using var process = System.Diagnostics.Process.Start(start);
+    }
+}

@@ -1,0 +1,349 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RainbowWorlds.Desktop.Audio;
+using RainbowWorlds.Desktop.Rendering;
+using RainbowWorlds.Desktop.Window;
+using RainbowWorlds.Platform;
+using RainbowWorlds.Scenes;
+
+namespace RainbowWorlds.Desktop;
+
+/// <summary>What other parts of the game plug into the host.</summary>
+public sealed class HostHooks
+{
+    /// <summary>Makes the player that drives the game under --autoplay: it feeds the engine's input
+    /// through pointer events only, like a child would. Null until a player exists.</summary>
+    public Func<Engine, IInputSource>? AutoplayPlayer { get; init; }
+}
+
+/// <summary>Runs the game from parsed options: headless or in a window, until one of the ways out.</summary>
+public sealed class GameHost
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+    public const double HeadlessFrameSeconds = 1.0 / 60.0;
+
+    private readonly LaunchOptions options;
+    private readonly HostHooks hooks;
+    private readonly TextWriter output;
+    private readonly TextWriter errors;
+    private volatile bool stopRequested;
+    private bool flushed;
+
+    public GameHost(LaunchOptions options, HostHooks? hooks = null, TextWriter? output = null, TextWriter? errors = null)
+    {
+        this.options = options;
+        this.hooks = hooks ?? new HostHooks();
+        this.output = output ?? Console.Out;
+        this.errors = errors ?? Console.Error;
+    }
+
+    /// <summary>Start-up to first frame, frames drawn and ticks run, for --stats.</summary>
+    public RunStats Stats { get; } = new();
+
+    public int Run()
+    {
+        var catalog = GameScenes.Catalog();
+        if (catalog.Entries.Count == 0)
+        {
+            errors.WriteLine("The game has no scenes.");
+            return ExitFailure;
+        }
+        var startScene = options.StartScene ?? catalog.Entries[0].Name;
+        if (catalog.Get(startScene) is null)
+        {
+            var known = string.Join(", ", catalog.Entries.Select(e => e.Name));
+            errors.WriteLine($"There is no scene named \"{startScene}\". The scenes are: {known}.");
+            return ExitUsage;
+        }
+
+        var sinks = new List<ILogSink> { new ConsoleLineSink(output) };
+        FileLogSink? fileSink = null;
+        if (options.LogFile is not null)
+        {
+            try { fileSink = new FileLogSink(options.LogFile); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                errors.WriteLine($"Cannot write the log file \"{options.LogFile}\": {ex.Message}");
+                return ExitUsage;
+            }
+            sinks.Add(fileSink);
+        }
+
+        try
+        {
+            var dataDirectory = Path.GetFullPath(options.DataDirectory ?? DataFolders.Default());
+            var settings = GameSettings.Load(dataDirectory, new GameLog(sinks));
+            foreach (var (key, value) in options.Settings)
+            {
+                var check = new MemoryLogSink();
+                if (!settings.Apply(key, value, new GameLog([check]), "--set"))
+                {
+                    errors.WriteLine(check.Entries.Count > 0 ? check.Entries[^1].Text : $"--set {key}={value} is not accepted.");
+                    errors.WriteLine();
+                    errors.WriteLine(CommandLine.Usage);
+                    return ExitUsage;
+                }
+            }
+
+            return options.Headless
+                ? RunHeadless(catalog, startScene, dataDirectory, settings, sinks)
+                : RunWindow(catalog, startScene, dataDirectory, settings, sinks);
+        }
+        finally
+        {
+            fileSink?.Dispose();
+        }
+    }
+
+    private Engine CreateEngine(SceneCatalog catalog, string dataDirectory, GameSettings settings, List<ILogSink> sinks,
+        IInputSource input, IAudioDevice audio, AssetLibrary assets)
+    {
+        var engine = GameScenes.CreateEngine(new EngineOptions
+        {
+            DataDirectory = dataDirectory,
+            Seed = options.Seed ?? Environment.TickCount,
+            Input = input,
+            AudioDevice = audio,
+            Assets = assets,
+            Settings = settings,
+            LogSinks = sinks,
+            UrlOpener = new BrowserUrlOpener(),
+            Scenes = catalog,
+        });
+        engine.SceneManager.SceneActivated += scene =>
+        {
+            lock (output) output.WriteLine($"scene: {scene.Name}");
+            foreach (var sink in sinks)
+                if (sink is FileLogSink file) file.Write(new LogEntry(LogLevel.Info, $"scene: {scene.Name}", null));
+        };
+        if (options.LogAudio)
+            engine.Audio.ClipStarted += played => { lock (output) output.WriteLine($"audio: {played.Source} {played.Clip}"); };
+
+        if (options.Autoplay)
+        {
+            if (hooks.AutoplayPlayer is { } makePlayer) engine.InputState.Source = makePlayer(engine);
+            else engine.Log.Warning("--autoplay: the built-in player is not part of this build; the game waits for you.");
+        }
+        return engine;
+    }
+
+    private static AssetLibrary LocateAssets(GameLog log)
+    {
+        var root = AssetLibrary.Locate();
+        if (root is null) log.Warning("No assets folder was found (set RAINBOW_WORLDS_ASSETS); pictures and sounds are missing.");
+        return new AssetLibrary(root);
+    }
+
+    private IDisposable ListenForSignals()
+    {
+        void Stop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            stopRequested = true;
+        }
+        var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        return new Both(interrupt, terminate);
+    }
+
+    private sealed class Both(IDisposable a, IDisposable b) : IDisposable
+    {
+        public void Dispose()
+        {
+            a.Dispose();
+            b.Dispose();
+        }
+    }
+
+    /// <summary>True when the game should end now: a signal, the game's own quit, or --quit-after.</summary>
+    private bool ShouldStop(Engine engine) =>
+        stopRequested
+        || engine.Application.QuitRequested
+        || (options.QuitAfterSeconds is { } limit && engine.Clock.UnpausedNow >= limit - 1e-9);
+
+    /// <summary>Every way out ends here: the store is flushed exactly once (a quit the game applied has
+    /// already flushed it).</summary>
+    private void Finish(Engine engine)
+    {
+        if (flushed) return;
+        flushed = true;
+        if (!engine.Application.QuitRequested) engine.Store.Flush();
+    }
+
+    private int RunHeadless(SceneCatalog catalog, string startScene, string dataDirectory, GameSettings settings, List<ILogSink> sinks)
+    {
+        using var signals = ListenForSignals();
+        var log = new GameLog(sinks);
+        var engine = CreateEngine(catalog, dataDirectory, settings, sinks, new QueuedInput(), new SilentAudioDevice(), LocateAssets(log));
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            engine.MakeCurrent();
+            engine.SceneManager.LoadNow(startScene);
+            while (!ShouldStop(engine))
+            {
+                engine.Frame(HeadlessFrameSeconds);
+                Stats.Ticks++;
+            }
+        }
+        catch (Exception ex)
+        {
+            engine.Log.Error($"The game stopped: {ex.GetType().Name}: {ex.Message}", ex.ToString());
+            Finish(engine);
+            return ExitFailure;
+        }
+        Finish(engine);
+        Stats.Elapsed = clock.Elapsed;
+        return ExitOk;
+    }
+
+    private int RunWindow(SceneCatalog catalog, string startScene, string dataDirectory, GameSettings settings, List<ILogSink> sinks)
+    {
+        var startedAt = Stopwatch.StartNew();
+        if (OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            return NoDisplay("neither DISPLAY nor WAYLAND_DISPLAY is set");
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Rainbow Worlds");
+        if (!Raylib.IsWindowReady()) return NoDisplay("the window could not be opened");
+
+        using var signals = ListenForSignals();
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        Rlgl.DisableBackfaceCulling();
+
+        var log = new GameLog(sinks);
+        var assets = LocateAssets(log);
+        var audio = options.Mute ? new SilentAudioDevice() : RaylibAudioDevice.Open(log);
+        var input = new WindowInput();
+        var engine = CreateEngine(catalog, dataDirectory, settings, sinks, input, audio, assets);
+        var painter = new Painter(assets.Root);
+        var exitCode = ExitOk;
+        try
+        {
+            engine.MakeCurrent();
+            engine.SceneManager.LoadNow(startScene);
+            RunFrames(engine, input, painter, startedAt);
+        }
+        catch (Exception ex)
+        {
+            engine.Log.Error($"The game stopped: {ex.GetType().Name}: {ex.Message}", ex.ToString());
+            exitCode = ExitFailure;
+        }
+        Finish(engine);
+        painter.Dispose();
+        (audio as IDisposable)?.Dispose();
+        Raylib.CloseWindow();
+        Stats.Elapsed = startedAt.Elapsed;
+        return exitCode;
+    }
+
+    private int NoDisplay(string why)
+    {
+        errors.WriteLine($"Rainbow Worlds needs a display to open its window ({why}).");
+        errors.WriteLine("To run without a window, use --headless.");
+        return ExitFailure;
+    }
+
+    /// <summary>
+    /// The window's loop. Every tick reads input and runs the engine (so sound streams are fed even when
+    /// nothing is drawn); the picture is drawn only when the scene would look different, at least once a
+    /// second, and after a resize or a change of focus. Between ticks the thread sleeps.
+    /// </summary>
+    private void RunFrames(Engine engine, WindowInput input, Painter painter, Stopwatch startedAt)
+    {
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        var tickSeconds = 1.0 / (refresh is > 0 and <= 500 ? refresh : 60);
+        var drawn = new DrawList();
+        var next = new DrawList();
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var lastDraw = double.NegativeInfinity;
+        var nextTick = last;
+        bool focused = Raylib.IsWindowFocused();
+        var screenshotPending = options.ScreenshotPath is not null;
+        var firstFrame = true;
+
+        while (!Raylib.WindowShouldClose() && !ShouldStop(engine))
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            var dt = Math.Min(now - last, 0.25);
+            last = now;
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+
+            engine.MakeCurrent();
+            engine.Frame(dt);
+            Stats.Ticks++;
+
+            var takeShot = screenshotPending && engine.Clock.UnpausedNow >= options.ScreenshotAtSeconds - 1e-9;
+            var visible = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
+            bool focusNow = Raylib.IsWindowFocused();
+            var mustDraw = firstFrame || takeShot || Raylib.IsWindowResized() || focusNow != focused || now - lastDraw >= 1.0;
+            focused = focusNow;
+
+            var draw = false;
+            if (visible)
+            {
+                next.Build(engine);
+                draw = mustDraw || !next.SameAs(drawn);
+            }
+
+            if (draw)
+            {
+                Raylib.BeginDrawing();
+                painter.Paint(next, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (takeShot)
+                {
+                    WriteScreenshot(engine, options.ScreenshotPath!);
+                    screenshotPending = false;
+                }
+                Raylib.EndDrawing();
+                (drawn, next) = (next, drawn);
+                lastDraw = now;
+                Stats.FramesDrawn++;
+                if (firstFrame)
+                {
+                    Stats.FirstFrame = startedAt.Elapsed;
+                    firstFrame = false;
+                }
+            }
+            else
+            {
+                Raylib.PollInputEvents();
+            }
+
+            nextTick += tickSeconds;
+            var after = clock.Elapsed.TotalSeconds;
+            if (nextTick < after - tickSeconds) nextTick = after;
+            var wait = nextTick - after;
+            if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
+    }
+
+    private static void WriteScreenshot(Engine engine, string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) engine.Log.Info($"Screenshot written to \"{full}\".");
+        else engine.Log.Error($"The screenshot could not be written to \"{full}\".");
+    }
+}
+
+public sealed class RunStats
+{
+    public TimeSpan? FirstFrame { get; set; }
+    public long FramesDrawn { get; set; }
+    public long Ticks { get; set; }
+    public TimeSpan Elapsed { get; set; }
+}

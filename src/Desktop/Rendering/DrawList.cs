@@ -1,0 +1,326 @@
+using System.Numerics;
+using RainbowWorlds.Platform;
+
+namespace RainbowWorlds.Desktop.Rendering;
+
+public enum DrawKind
+{
+    /// <summary>A rectangle: the sprite's texture, a soft placeholder for a missing picture, or plain colour.</summary>
+    Quad,
+    Text,
+    Outline,
+    Ring,
+    Polygon,
+    /// <summary>A particle with no sprite: a soft round dot.</summary>
+    SoftDot,
+    PushClip,
+    PopClip,
+}
+
+/// <summary>
+/// One thing to draw, in screen orientation (canvas pixels, y down): the object's pivot sits at
+/// <see cref="Origin"/>, the shape is rotated clockwise by <see cref="Rotation"/> degrees about it, and
+/// <see cref="Min"/>..<see cref="Max"/> is the rectangle around the pivot with the object's scale applied.
+/// </summary>
+public record struct DrawCommand
+{
+    public DrawKind Kind;
+    public Vector2 Origin;
+    public float Rotation;
+    public Vector2 Min;
+    public Vector2 Max;
+    public bool FlipX;
+    public bool FlipY;
+    public Color Color;
+    public Sprite? Sprite;
+
+    /// <summary>Corner roundness 0..1 of a plain rectangle (slider parts).</summary>
+    public float Roundness;
+
+    public string? Text;
+    public float FontSize;
+    public TextAlign Align;
+    public bool Bold;
+
+    /// <summary>Outline width; ring inner and outer radius; ring start and end angle (screen degrees).</summary>
+    public float Width;
+    public float InnerRadius;
+    public float OuterRadius;
+    public float StartAngle;
+    public float EndAngle;
+
+    /// <summary>Polygon corners: a range of <see cref="DrawList.Points"/>.</summary>
+    public int PointStart;
+    public int PointCount;
+}
+
+/// <summary>
+/// The scene as a flat list of draw commands in hierarchy order (parents first, later siblings on top),
+/// then the overlay. Built every tick without touching the graphics; the window draws only when the list
+/// differs from the one it drew last, which keeps an idle game from redrawing.
+/// </summary>
+public sealed class DrawList
+{
+    public const float CanvasWidth = Canvas.Width;
+    public const float CanvasHeight = Canvas.Height;
+
+    private readonly List<DrawCommand> commands = new();
+    private readonly List<Vector2> points = new();
+
+    public IReadOnlyList<DrawCommand> Commands => commands;
+    public IReadOnlyList<Vector2> Points => points;
+
+    public void Build(Engine engine)
+    {
+        commands.Clear();
+        points.Clear();
+        var roots = engine.SceneManager.ActiveScene.Roots;
+        for (var i = 0; i < roots.Count; i++) AddTree(roots[i]);
+        if (engine.Overlay is { IsShowing: true, Root: { } overlay }) AddTree(overlay.Transform);
+    }
+
+    /// <summary>True when both lists would draw the same picture.</summary>
+    public bool SameAs(DrawList other)
+    {
+        if (commands.Count != other.commands.Count || points.Count != other.points.Count) return false;
+        for (var i = 0; i < commands.Count; i++)
+            if (!commands[i].Equals(other.commands[i])) return false;
+        for (var i = 0; i < points.Count; i++)
+            if (points[i] != other.points[i]) return false;
+        return true;
+    }
+
+    public void CopyFrom(DrawList other)
+    {
+        commands.Clear();
+        commands.AddRange(other.commands);
+        points.Clear();
+        points.AddRange(other.points);
+    }
+
+    /// <summary>A canvas point (y up) in screen orientation (y down).</summary>
+    public static Vector2 ToScreen(Vector2 canvas) => new(canvas.X, CanvasHeight - canvas.Y);
+
+    private void AddTree(Transform t)
+    {
+        var obj = t.Object;
+        if (!obj.ActiveSelf || !obj.IsAlive) return;
+
+        var behaviours = obj.Behaviours;
+        var clipped = false;
+        Outline? outline = null;
+        UiRect? rect = null;
+        for (var i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is UiRect r) { rect = r; break; }
+
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (!b.Enabled || !b.IsAlive) continue;
+            switch (b)
+            {
+                case Image image when rect is not null:
+                    AddImage(t, rect, image);
+                    break;
+                case SpriteRenderer sprite:
+                    AddQuad(t, LocalRect(sprite.Size, sprite.Pivot), sprite.Tint, sprite.Sprite);
+                    break;
+                case TextLabel label when rect is not null && label.Text.Length > 0:
+                {
+                    var c = Placed(t, rect.LocalBounds);
+                    c.Kind = DrawKind.Text;
+                    c.Color = label.Color;
+                    c.Text = label.Text;
+                    c.FontSize = label.FontSize * MathF.Abs(t.LossyScale.Y);
+                    c.Align = label.Align;
+                    c.Bold = label.Bold;
+                    c.FlipX = c.FlipY = false;
+                    commands.Add(c);
+                    break;
+                }
+                case Outline o:
+                    outline = o;
+                    break;
+                case ShapeRenderer shape:
+                    AddShape(t, shape);
+                    break;
+                case Slider slider when rect is not null:
+                    AddSlider(t, rect, slider);
+                    break;
+                case ParticleBurst burst:
+                    AddParticles(burst);
+                    break;
+                case ClipRect when rect is not null:
+                {
+                    var c = Placed(t, rect.LocalBounds);
+                    c.Kind = DrawKind.PushClip;
+                    commands.Add(c);
+                    clipped = true;
+                    break;
+                }
+            }
+        }
+
+        if (outline is not null && rect is not null && outline.Color.A > 0 && outline.Width > 0)
+        {
+            var c = Placed(t, rect.LocalBounds);
+            c.Kind = DrawKind.Outline;
+            c.Color = outline.Color;
+            c.Width = outline.Width * MathF.Abs(t.LossyScale.X);
+            c.FlipX = c.FlipY = false;
+            commands.Add(c);
+        }
+
+        for (var i = 0; i < t.ChildCount; i++) AddTree(t.GetChild(i));
+        if (clipped) commands.Add(new DrawCommand { Kind = DrawKind.PopClip });
+    }
+
+    private static (Vector2 Min, Vector2 Max) LocalRect(Vector2 size, Vector2 pivot) => (-pivot * size, (Vector2.One - pivot) * size);
+
+    private void AddImage(Transform t, UiRect rect, Image image)
+    {
+        var (min, max) = rect.LocalBounds;
+        var sprite = image.Sprite;
+        if (image.PreserveAspect && sprite is { Width: > 0, Height: > 0 })
+        {
+            var size = max - min;
+            var fitted = size.X / size.Y > sprite.Aspect
+                ? new Vector2(size.Y * sprite.Aspect, size.Y)
+                : new Vector2(size.X, size.X / sprite.Aspect);
+            var centre = (min + max) / 2;
+            (min, max) = (centre - fitted / 2, centre + fitted / 2);
+        }
+        AddQuad(t, (min, max), image.Color, sprite);
+    }
+
+    private void AddQuad(Transform t, (Vector2 Min, Vector2 Max) local, Color color, Sprite? sprite)
+    {
+        if (color.A <= 0) return;
+        var c = Placed(t, local);
+        if (c.Max.X - c.Min.X <= 0 || c.Max.Y - c.Min.Y <= 0) return;
+        c.Kind = DrawKind.Quad;
+        c.Color = color;
+        c.Sprite = sprite;
+        commands.Add(c);
+    }
+
+    /// <summary>Places a local rectangle (y up, pivot at 0) of an object: its pivot, rotation, and the
+    /// rectangle scaled and turned to screen orientation; a negative scale mirrors the picture.</summary>
+    private static DrawCommand Placed(Transform t, (Vector2 Min, Vector2 Max) local)
+    {
+        var p = t.Position;
+        var s = t.LossyScale;
+        var x0 = local.Min.X * s.X;
+        var x1 = local.Max.X * s.X;
+        // Screen y runs down: the local top (max y) becomes the smallest screen y.
+        var y0 = -local.Max.Y * s.Y;
+        var y1 = -local.Min.Y * s.Y;
+        return new DrawCommand
+        {
+            Origin = ToScreen(new Vector2(p.X, p.Y)),
+            Rotation = -t.RotationZ * 180f / MathF.PI,
+            Min = new Vector2(MathF.Min(x0, x1), MathF.Min(y0, y1)),
+            Max = new Vector2(MathF.Max(x0, x1), MathF.Max(y0, y1)),
+            FlipX = s.X < 0,
+            FlipY = s.Y < 0,
+        };
+    }
+
+    private void AddShape(Transform t, ShapeRenderer shape)
+    {
+        if (shape.Color.A <= 0) return;
+        if (shape.Shape == FillShape.RingSector)
+        {
+            var s = t.LossyScale;
+            var scale = MathF.Abs(s.X);
+            var turn = t.RotationZ * 180f / MathF.PI;
+            var c = Placed(t, default);
+            c.Kind = DrawKind.Ring;
+            c.Color = shape.Color;
+            c.InnerRadius = shape.InnerRadius * scale;
+            c.OuterRadius = shape.OuterRadius * scale;
+            // Counter-clockwise canvas angles become clockwise screen angles.
+            c.StartAngle = -(shape.EndAngle + turn);
+            c.EndAngle = -(shape.StartAngle + turn);
+            commands.Add(c);
+            return;
+        }
+        if (shape.Points.Length < 3) return;
+        var start = points.Count;
+        foreach (var local in shape.Points)
+        {
+            var w = t.TransformPoint(new Vector3(local, 0));
+            points.Add(ToScreen(new Vector2(w.X, w.Y)));
+        }
+        commands.Add(new DrawCommand
+        {
+            Kind = DrawKind.Polygon,
+            Color = shape.Color,
+            PointStart = start,
+            PointCount = shape.Points.Length,
+        });
+    }
+
+    private void AddSlider(Transform t, UiRect rect, Slider slider)
+    {
+        var (min, max) = rect.LocalBounds;
+        var height = max.Y - min.Y;
+        var midY = (min.Y + max.Y) / 2;
+        var track = height * 0.4f;
+        var trackMin = new Vector2(min.X, midY - track / 2);
+        var trackMax = new Vector2(max.X, midY + track / 2);
+        var knobX = min.X + (max.X - min.X) * Math.Clamp(slider.NormalizedValue, 0, 1);
+
+        var back = Placed(t, (trackMin, trackMax));
+        back.Kind = DrawKind.Quad;
+        back.Color = new Color(1, 1, 1, 0.85f);
+        back.Roundness = 1;
+        commands.Add(back);
+
+        if (knobX > min.X)
+        {
+            var fill = Placed(t, (trackMin, new Vector2(knobX, trackMax.Y)));
+            fill.Kind = DrawKind.Quad;
+            fill.Color = Color.FromHex("#ffb300");
+            fill.Roundness = 1;
+            commands.Add(fill);
+        }
+
+        var knobCentre = t.TransformPoint(new Vector3(knobX, midY, 0));
+        var radius = height / 2 * MathF.Abs(t.LossyScale.Y);
+        var knob = new DrawCommand
+        {
+            Kind = DrawKind.Ring,
+            Origin = ToScreen(new Vector2(knobCentre.X, knobCentre.Y)),
+            Color = Color.FromHex("#ff7043"),
+            InnerRadius = 0,
+            OuterRadius = radius,
+            StartAngle = 0,
+            EndAngle = 360,
+        };
+        commands.Add(knob);
+    }
+
+    private void AddParticles(ParticleBurst burst)
+    {
+        var particles = burst.Particles;
+        for (var i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            var color = burst.ColorOf(p);
+            if (color.A <= 0) continue;
+            var half = burst.SizeOf(p) / 2;
+            if (half <= 0) continue;
+            commands.Add(new DrawCommand
+            {
+                Kind = burst.Sprite is null ? DrawKind.SoftDot : DrawKind.Quad,
+                Sprite = burst.Sprite,
+                Origin = ToScreen(p.Position),
+                Rotation = burst.Sprite is null ? 0 : -p.Rotation,
+                Min = new Vector2(-half, -half),
+                Max = new Vector2(half, half),
+                Color = color,
+            });
+        }
+    }
+}

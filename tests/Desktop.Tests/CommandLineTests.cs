@@ -1,0 +1,56 @@
+using RainbowWorlds.Desktop;
+
+namespace RainbowWorlds.Desktop.Tests;
+
+public class CommandLineTests
+{
+    public static TheoryData<string, Func<LaunchOptions, bool>> Accepted => new()
+    {
+        { "", o => !o.Headless && o.StartScene is null && o.WindowWidth == 1280 && o.WindowHeight == 720 },
+        { "--headless --quit-after 5", o => o.Headless && o.QuitAfterSeconds == 5 },
+        { "--quit-after=2.5", o => o.QuitAfterSeconds == 2.5 },
+        { "--start-scene RedGame --seed -7", o => o.StartScene == "RedGame" && o.Seed == -7 },
+        { "--windowed 800X600", o => o.WindowWidth == 800 && o.WindowHeight == 600 },
+        { "--screenshot out/a.png --screenshot-at 3", o => o.ScreenshotPath == "out/a.png" && o.ScreenshotAtSeconds == 3 },
+        { "--screenshot a.png", o => o.ScreenshotAtSeconds == CommandLine.DefaultScreenshotAt },
+        { "--mute --log-audio --autoplay --stats", o => o.Mute && o.LogAudio && o.Autoplay && o.Stats },
+        { "--log-file run.log --data-dir saves", o => o.LogFile == "run.log" && o.DataDirectory == "saves" },
+        { "--set testMode=true --set storePageUrl=https://example.org/a=b",
+            o => o.Settings.Count == 2 && o.Settings[1].Key == "storePageUrl" && o.Settings[1].Value == "https://example.org/a=b" },
+        { "--help", o => o.ShowHelp },
+    };
+
+    [Theory]
+    [MemberData(nameof(Accepted))]
+    public void Good_command_lines_give_their_options(string line, Func<LaunchOptions, bool> expected)
+    {
+        var result = CommandLine.Parse(Split(line));
+        Assert.True(result.Ok, result.Error);
+        Assert.True(expected(result.Options!), line);
+    }
+
+    [Theory]
+    [InlineData("--frobnicate", "--frobnicate")]
+    [InlineData("--seed", "--seed needs a value")]
+    [InlineData("--seed ten", "whole number")]
+    [InlineData("--quit-after -1", "0 or more")]
+    [InlineData("--quit-after=-1", "0 or more")]
+    [InlineData("--quit-after soon", "seconds")]
+    [InlineData("--quit-after NaN", "seconds")]
+    [InlineData("--windowed 800", "1280x720")]
+    [InlineData("--windowed 0x600", "1280x720")]
+    [InlineData("--windowed 800x600x2", "1280x720")]
+    [InlineData("--start-scene --headless", "--start-scene needs a value")]
+    [InlineData("--screenshot-at 2", "--screenshot PATH")]
+    [InlineData("--headless --screenshot a.png", "needs a window")]
+    [InlineData("--set testMode", "KEY=VALUE")]
+    [InlineData("--set =true", "KEY=VALUE")]
+    public void Bad_command_lines_say_what_is_wrong(string line, string message)
+    {
+        var result = CommandLine.Parse(Split(line));
+        Assert.False(result.Ok);
+        Assert.Contains(message, result.Error);
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}

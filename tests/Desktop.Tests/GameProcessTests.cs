@@ -1,0 +1,84 @@
+using System.Diagnostics;
+
+namespace RainbowWorlds.Desktop.Tests;
+
+/// <summary>The built game started as a program: exit statuses, console lines, the save file, a window.</summary>
+public class GameProcessTests
+{
+    [Fact]
+    public void Headless_run_ends_after_its_game_time_prints_the_scene_and_saves()
+    {
+        var data = GameProcess.TempFolder("headless");
+        var run = GameProcess.Run(["--headless", "--quit-after", "5", "--data-dir", data, "--seed", "3"]);
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        Assert.Matches(@"(?m)^scene: \w+\r?$", run.Output);
+        Assert.True(File.Exists(Path.Combine(data, "save.json")), "the store was not flushed on the way out");
+    }
+
+    [Theory]
+    [InlineData("--start-scene NoSuchPlace", "NoSuchPlace")]
+    [InlineData("--frobnicate", "Usage:")]
+    [InlineData("--quit-after soon", "Usage:")]
+    [InlineData("--headless --set noSuchSetting=1", "noSuchSetting")]
+    [InlineData("--headless --set testMode=maybe", "testMode")]
+    public void Bad_command_lines_exit_with_status_2(string line, string mentioned)
+    {
+        var args = line.Split(' ').Concat(["--data-dir", GameProcess.TempFolder("usage")]);
+        var run = GameProcess.Run(args);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(mentioned, run.Errors);
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_suggests_headless()
+    {
+        var run = GameProcess.Run(["--quit-after", "1", "--data-dir", GameProcess.TempFolder("nodisplay")],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.NotEqual(0, run.ExitCode);
+        Assert.Contains("--headless", run.Errors);
+    }
+
+    [SkippableFact]
+    public void Terminating_the_game_saves_and_exits_cleanly()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "signals are sent with kill");
+        var data = GameProcess.TempFolder("sigterm");
+        var start = new ProcessStartInfo(GameProcess.Executable)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "--headless", "--data-dir", data }) start.ArgumentList.Add(a);
+        using var game = Process.Start(start)!;
+        var errors = game.StandardError.ReadToEndAsync();
+        var line = game.StandardOutput.ReadLine();
+        while (line is not null && !line.StartsWith("scene: ", StringComparison.Ordinal)) line = game.StandardOutput.ReadLine();
+        Assert.NotNull(line);
+        using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString()])) kill.WaitForExit();
+        var rest = game.StandardOutput.ReadToEndAsync();
+        Assert.True(game.WaitForExit(30_000), "the game did not stop on SIGTERM");
+        Assert.True(game.ExitCode == 0, rest.Result + errors.Result);
+        Assert.True(File.Exists(Path.Combine(data, "save.json")));
+    }
+
+    [SkippableFact]
+    public void Window_screenshot_is_the_window_size_and_shows_the_scene()
+    {
+        using var display = VirtualDisplay.TryStart(out var why);
+        Skip.If(display is null, $"No X display for the window: {why}.");
+
+        var folder = GameProcess.TempFolder("window");
+        var shot = Path.Combine(folder, "shot.png");
+        var run = GameProcess.Run(
+            ["--windowed", "960x540", "--screenshot", shot, "--screenshot-at", "1", "--quit-after", "1.5", "--mute", "--data-dir", folder],
+            new Dictionary<string, string?> { ["DISPLAY"] = display!.Name, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        Assert.Contains("scene: ", run.Output);
+        var image = PngImage.Read(shot);
+        Assert.Equal((960, 540), (image.Width, image.Height));
+        var share = image.CommonestColourShare();
+        Assert.True(share < 0.97, $"the screenshot is nearly blank: {share:P1} of it is one colour");
+    }
+}
