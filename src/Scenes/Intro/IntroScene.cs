@@ -18,8 +18,8 @@ public static class IntroScene
     private static readonly Vector2 GuidePosition = new(1460, 400);
     private static readonly Vector2 FullCanvas = new(1920, 1080);
     private static readonly Vector2 Centre = new(960, 540);
-    private static readonly Vector2 SunStart = new(620, 300);
-    private static readonly Vector2 SunTarget = new(620, 800);
+    private static readonly Vector2 SunStart = new(620, 420);
+    private static readonly Vector2 SunTarget = new(620, 840);
     private static readonly Vector2 WandPosition = new(560, 330);
     private static readonly Vector2 RainbowPosition = new(1000, 600);
 
@@ -53,11 +53,12 @@ public static class IntroScene
     private static Story.StoryElement SunElement(IntroElementRow row, Transform layer, SceneObject transition, SoundFX soundFx)
     {
         // Shown from the scene's start, so the first two seconds are not empty; the story switches it on again.
+        // The sun starts half hidden behind the hills, so there is something to take hold of.
         var scene = Ui.Node("Dawn", layer);
         Backdrop(scene.Transform, row.Backdrop);
-        var cloud = Ui.Picture(scene.Transform, "Morning Cloud", "cloud", new Vector2(2160, 880), new Vector2(300, 300),
+        var cloud = Ui.Picture(scene.Transform, "Morning Cloud", "cloud", new Vector2(1180, 900), new Vector2(260, 260),
             pointerHits: false).Inactive();
-        cloud.PlayOnActivate(new AnimationClip("Drift", Motion.Slide, 4f) { Offset = new Vector2(-620, 0), HoldEnd = true });
+        cloud.PlayOnActivate(new AnimationClip("Appear", Motion.PopIn, 0.5f));
 
         var sun = Ui.Picture(scene.Transform, "Sun", "sun", SunStart, new Vector2(300, 300));
         sun.AddBehaviour<Animator>().Add(new AnimationClip("SunTrigger", Motion.Pulse, 0.6f) { Amount = 0.25f })
@@ -86,7 +87,7 @@ public static class IntroScene
     {
         var scene = Ui.Node("Day", layer).Inactive();
         Backdrop(scene.Transform, row.Backdrop);
-        Ui.Picture(scene.Transform, "Risen Sun", "sun-face", new Vector2(300, 860), new Vector2(260, 260), pointerHits: false)
+        Ui.Picture(scene.Transform, "Risen Sun", "sun-face", new Vector2(470, 800), new Vector2(240, 240), pointerHits: false)
             .PlayOnActivate(new AnimationClip("Shine", Motion.Sway, 3f) { Loop = true, Amount = 6f });
         Ui.Picture(scene.Transform, "Faded Rainbow", "rainbow", RainbowPosition, new Vector2(720, 720), pointerHits: false,
             color: new Color(0.85f, 0.85f, 0.9f, 0.35f));
