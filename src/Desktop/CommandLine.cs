@@ -19,6 +19,7 @@ public sealed record LaunchOptions
     public bool Mute { get; init; }
     public bool LogAudio { get; init; }
     public bool Stats { get; init; }
+    public int? MonkeyEvents { get; init; }
     public IReadOnlyList<KeyValuePair<string, string>> Settings { get; init; } = [];
     public bool ShowHelp { get; init; }
 }
@@ -50,6 +51,8 @@ public static class CommandLine
           --log-audio             print "audio: <source> <clip>" for every clip that starts
           --set KEY=VALUE         override a setting of settings.json (repeatable)
           --stats                 at the end, print start-up time, frames drawn, ticks and memory
+          --monkey EVENTS         headless: a random player sends EVENTS presses, drags and keys over every
+                                  scene (or only --start-scene), then prints its findings; exit 1 on a fault
           --help                  show this text
 
         Console lines: "scene: <Name>" when a scene opens, and "[info] …", "[warning] …", "[error] …"
@@ -130,6 +133,15 @@ public static class CommandLine
                     }
                     break;
                 }
+                case "--monkey":
+                {
+                    var v = Value();
+                    if (error is not null) break;
+                    if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var events) && events > 0)
+                        o = o with { MonkeyEvents = events };
+                    else error = $"--monkey needs a number of events (1 or more), not \"{v}\".";
+                    break;
+                }
                 case "--screenshot":
                 {
                     var v = Value();
@@ -177,6 +189,8 @@ public static class CommandLine
         if (o.ShowHelp) return new ParseResult(o, null);
         if (screenshotAtGiven && o.ScreenshotPath is null)
             return new ParseResult(null, "--screenshot-at needs --screenshot PATH.");
+        if (o.MonkeyEvents is not null && (o.ScreenshotPath is not null || o.Autoplay))
+            return new ParseResult(null, "--monkey plays on its own: leave out --screenshot and --autoplay.");
         if (o.Headless && o.ScreenshotPath is not null)
             return new ParseResult(null, "--screenshot needs a window: leave out --headless.");
         return new ParseResult(o with { Settings = settings }, null);

@@ -16,7 +16,10 @@ if (options.ShowHelp)
     return GameHost.ExitOk;
 }
 
-var host = new GameHost(options, new HostHooks());
+if (options.MonkeyEvents is { } events)
+    return MonkeyRun.Run(options, events);
+
+var host = new GameHost(options, new HostHooks { AutoplayPlayer = AutoplayPlayers.Create });
 var code = host.Run();
 if (options.Stats)
 {
