@@ -38,10 +38,8 @@ public sealed class Sun : Behaviour
         if (sun.Position.Y > TargetPosition.Position.Y && HelperActive)
         {
             HelperActive = false;
-            // Snap first: the trigger's animation plays around the pose it finds, so it must find the sun
-            // already on the target or it would carry it back to where the finger was.
-            sun.Position = TargetPosition.Position;
             SunObject.GetBehaviour<Animator>()?.SetTrigger("SunTrigger");
+            sun.Position = TargetPosition.Position;
         }
     }
 

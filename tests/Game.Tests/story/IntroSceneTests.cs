@@ -132,7 +132,8 @@ public class IntroSceneTests
 
         game.PressAt(start);
         var at = start;
-        while (at.Y < target.Y + 20)
+        // Up to the first point above the target: further moves would carry the completed sun along.
+        while (at.Y <= target.Y)
         {
             at += new Vector2(0, 25);
             game.MoveTo(at);
