@@ -312,6 +312,9 @@ public sealed class GameHost
                 {
                     Stats.FirstFrame = startedAt.Elapsed;
                     firstFrame = false;
+                    if (options.Stats)
+                        output.WriteLine(FormattableString.Invariant(
+                            $"stats: first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after launch"));
                 }
             }
             else

@@ -7,7 +7,13 @@ public static class GameScenes
 {
     public const string Intro = "Intro";
     public const string Main = "Main";
+    public const string RedGame = "RedGame";
+    public const string OrangeGame = "OrangeGame";
     public const string YellowGame = "YellowGame";
+    public const string GreenGame = "GreenGame";
+    public const string LightBlueGame = "LightBlueGame";
+    public const string DeepBlueGame = "DeepBlueGame";
+    public const string VioletGame = "VioletGame";
 
     public static SceneCatalog Catalog() => new SceneCatalog()
         .Add(Intro, IntroScene.Build)

@@ -3,23 +3,28 @@ using System.Numerics;
 namespace RainbowWorlds.Platform;
 
 /// <summary>
-/// Plays one procedural clip at a time on its object. Clips are relative to the rest pose captured when a clip
-/// starts from rest, and end on it, so repeated triggers never make an object drift or grow; a repeated
-/// trigger restarts its clip.
+/// Plays one procedural clip at a time on its object. A clip is a pose laid over the rest pose and ends on it,
+/// so repeated triggers never make an object drift or grow; a repeated trigger restarts its clip. Code that
+/// moves, scales or fades the object while a clip plays moves the rest pose with it (a rising balloon keeps
+/// rising while it wiggles). Clip time is scene time: it stops while the scene is paused.
 /// </summary>
 public class ClipPlayer : Behaviour
 {
     public List<AnimationClip> Clips = new();
 
     [NotCopied] private AnimationClip? playing;
-    [NotCopied] private float elapsed;
+    [NotCopied] private double startedAt;
     [NotCopied] private int nextEvent;
+    [NotCopied] private int playSerial;
+    [NotCopied] private int passes;
     [NotCopied] private bool faceSwapped;
-    [NotCopied] private bool hasRest;
-    [NotCopied] private Vector3 restPosition;
-    [NotCopied] private Vector3 restScale;
-    [NotCopied] private Quaternion restRotation;
+    [NotCopied] private bool posed;
+    [NotCopied] private Pose applied = Pose.Rest;
+    [NotCopied] private Vector3 restPosition, writtenPosition;
+    [NotCopied] private Vector3 restScale, writtenScale;
+    [NotCopied] private Quaternion restRotation, writtenRotation;
     [NotCopied] private float[] restAlpha = [];
+    [NotCopied] private float[] writtenAlpha = [];
     [NotCopied] private readonly HashSet<string> warned = new();
 
     public AnimationClip? PlayingClip => playing;
@@ -38,6 +43,7 @@ public class ClipPlayer : Behaviour
         return null;
     }
 
+    /// <summary>Plays the clip of that name; an unknown name warns once and is ignored.</summary>
     protected bool PlayNamed(string name, string what)
     {
         var clip = GetClip(name);
@@ -52,48 +58,66 @@ public class ClipPlayer : Behaviour
 
     public void PlayClip(AnimationClip clip)
     {
-        if (playing is not null) ApplyPose(Pose.Rest);
+        if (posed) SyncRest();
         else CaptureRest();
+        posed = true;
         playing = clip;
-        elapsed = -clip.Delay;
+        startedAt = Engine.Clock.Now;
+        playSerial++;
         nextEvent = 0;
+        passes = 0;
         faceSwapped = false;
-        SortEvents(clip);
+        SortEvents(clip.Events);
         if (clip.DisablePointerHitsOnStart) DisablePointerHits();
         ApplyPose(clip.Evaluate(0));
     }
 
+    /// <summary>Stops the clip and puts the object back on its rest pose.</summary>
     public void StopClip()
     {
-        if (playing is null) return;
-        ApplyPose(Pose.Rest);
+        if (playing is null && !posed) return;
         playing = null;
+        ReturnToRest();
     }
 
-    private static void SortEvents(AnimationClip clip)
+    /// <summary>Insertion sort: stable, so events at the same moment keep the order they were added in.</summary>
+    private static void SortEvents(List<ClipEvent> events)
     {
-        for (var i = 1; i < clip.Events.Count; i++)
-            if (clip.Events[i].Time < clip.Events[i - 1].Time)
+        for (var i = 1; i < events.Count; i++)
+        {
+            var e = events[i];
+            var j = i - 1;
+            while (j >= 0 && events[j].Time > e.Time)
             {
-                clip.Events.Sort((a, b) => a.Time.CompareTo(b.Time));
-                return;
+                events[j + 1] = events[j];
+                j--;
             }
+            events[j + 1] = e;
+        }
     }
 
     protected internal override void LateUpdate()
     {
         var clip = playing;
         if (clip is null) return;
-        elapsed += Engine.Clock.DeltaTime;
+        var elapsed = (float)(Engine.Clock.Now - startedAt) - clip.Delay;
         if (elapsed < 0) return;
         var duration = Math.Max(clip.Duration, 1e-4f);
+        var serial = playSerial;
 
         if (clip.Loop)
         {
-            elapsed %= duration;
-            ApplyPose(clip.Evaluate(elapsed / duration));
-            FireEventsUpTo(clip, elapsed, includeEnd: false);
-            if (elapsed + Engine.Clock.DeltaTime >= duration) nextEvent = 0;
+            var pass = (int)(elapsed / duration);
+            if (pass > passes)
+            {
+                // The events left in the pass that just ended, then a new pass.
+                if (!FireEvents(clip, duration, includeEnd: true, serial, stopWhenInactive: true)) return;
+                passes = pass;
+                nextEvent = 0;
+            }
+            var local = elapsed - pass * duration;
+            ApplyPose(clip.Evaluate(local / duration));
+            FireEvents(clip, local, includeEnd: false, serial, stopWhenInactive: true);
             return;
         }
 
@@ -106,23 +130,25 @@ public class ClipPlayer : Behaviour
         if (t < 1f)
         {
             ApplyPose(clip.Evaluate(t));
-            FireEventsUpTo(clip, elapsed, includeEnd: false);
+            FireEvents(clip, elapsed, includeEnd: false, serial, stopWhenInactive: true);
             return;
         }
 
-        if (clip.HoldEnd) ApplyPose(clip.Evaluate(1));
-        else ApplyPose(Pose.Rest);
         playing = null;
-        hasRest = clip.HoldEnd && hasRest;
-        FireEventsUpTo(clip, float.PositiveInfinity, includeEnd: true);
+        if (clip.HoldEnd) ApplyPose(clip.Evaluate(1));
+        else ReturnToRest();
+        // Every event left runs, in order, even after one of them deactivated the object.
+        FireEvents(clip, float.PositiveInfinity, includeEnd: true, serial, stopWhenInactive: false);
     }
 
-    private void FireEventsUpTo(AnimationClip clip, float time, bool includeEnd)
+    /// <summary>Fires the clip's events up to <paramref name="time"/>; false once a callback restarted or
+    /// replaced the clip (its events are the new play's).</summary>
+    private bool FireEvents(AnimationClip clip, float time, bool includeEnd, int serial, bool stopWhenInactive)
     {
         while (nextEvent < clip.Events.Count)
         {
             var e = clip.Events[nextEvent];
-            if (float.IsPositiveInfinity(e.Time) ? !includeEnd : e.Time > time) return;
+            if (float.IsPositiveInfinity(e.Time) ? !includeEnd : e.Time > time) return true;
             nextEvent++;
             switch (e.Action)
             {
@@ -130,38 +156,94 @@ public class ClipPlayer : Behaviour
                 case ClipEventAction.Deactivate: Object.SetActive(false); break;
                 case ClipEventAction.Destroy: Engine.Destroy(Object); break;
             }
-            if (!IsActiveAndEnabled || playing != clip && !includeEnd) return;
+            if (playSerial != serial) return false;
+            if (stopWhenInactive && !IsActiveAndEnabled) return false;
         }
+        return true;
     }
 
     private void CaptureRest()
     {
-        restPosition = Transform.LocalPosition;
-        restScale = Transform.LocalScale;
-        restRotation = Transform.LocalRotation;
-        var graphics = GraphicsOf();
-        if (restAlpha.Length != graphics.Count) restAlpha = new float[graphics.Count];
-        for (var i = 0; i < graphics.Count; i++) restAlpha[i] = AlphaOf(graphics[i]);
-        hasRest = true;
+        writtenPosition = restPosition = Transform.LocalPosition;
+        writtenScale = restScale = Transform.LocalScale;
+        writtenRotation = restRotation = Transform.LocalRotation;
+        var count = GraphicCount();
+        if (restAlpha.Length != count)
+        {
+            restAlpha = new float[count];
+            writtenAlpha = new float[count];
+        }
+        var k = 0;
+        foreach (var b in Object.behaviours)
+            if (IsGraphic(b)) writtenAlpha[k] = restAlpha[k++] = AlphaOf(b);
+        applied = Pose.Rest;
+    }
+
+    /// <summary>Takes over what code changed on the object since the last pose was written.</summary>
+    private void SyncRest()
+    {
+        var t = Transform;
+        if (t.LocalPosition != writtenPosition) restPosition += t.LocalPosition - writtenPosition;
+        var scale = t.LocalScale;
+        if (scale != writtenScale)
+        {
+            if (scale.X != writtenScale.X) restScale.X = applied.Scale.X != 0 ? scale.X / applied.Scale.X : scale.X;
+            if (scale.Y != writtenScale.Y) restScale.Y = applied.Scale.Y != 0 ? scale.Y / applied.Scale.Y : scale.Y;
+            if (scale.Z != writtenScale.Z) restScale.Z = scale.Z;
+        }
+        if (t.LocalRotation != writtenRotation)
+            restRotation = t.LocalRotation * Quaternion.Inverse(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, applied.Rotation));
+        if (GraphicCount() != restAlpha.Length) return;
+        var k = 0;
+        foreach (var b in Object.behaviours)
+        {
+            if (!IsGraphic(b)) continue;
+            var a = AlphaOf(b);
+            if (a != writtenAlpha[k]) restAlpha[k] = applied.Alpha != 0 ? a / applied.Alpha : a;
+            k++;
+        }
     }
 
     private void ApplyPose(Pose pose)
     {
-        if (!hasRest) CaptureRest();
-        Transform.LocalPosition = restPosition + new Vector3(pose.Offset, 0);
-        Transform.LocalScale = new Vector3(restScale.X * pose.Scale.X, restScale.Y * pose.Scale.Y, restScale.Z);
-        Transform.LocalRotation = restRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, pose.Rotation);
-        var graphics = GraphicsOf();
-        for (var i = 0; i < graphics.Count && i < restAlpha.Length; i++) SetAlpha(graphics[i], restAlpha[i] * pose.Alpha);
+        if (posed) SyncRest();
+        else CaptureRest();
+        posed = true;
+        applied = pose;
+        var t = Transform;
+        t.LocalPosition = restPosition + new Vector3(pose.Offset, 0);
+        t.LocalScale = new Vector3(restScale.X * pose.Scale.X, restScale.Y * pose.Scale.Y, restScale.Z);
+        t.LocalRotation = pose.Rotation == 0 ? restRotation : restRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, pose.Rotation);
+        writtenPosition = t.LocalPosition;
+        writtenScale = t.LocalScale;
+        writtenRotation = t.LocalRotation;
+        if (GraphicCount() != restAlpha.Length) return;
+        var k = 0;
+        foreach (var b in Object.behaviours)
+        {
+            if (!IsGraphic(b)) continue;
+            var alpha = restAlpha[k] * pose.Alpha;
+            if (AlphaOf(b) != alpha) SetAlpha(b, alpha);
+            writtenAlpha[k++] = AlphaOf(b);
+        }
     }
 
-    private List<Behaviour> GraphicsOf()
+    private void ReturnToRest()
     {
-        var list = new List<Behaviour>();
-        foreach (var b in Object.behaviours)
-            if (b is Graphic or SpriteRenderer or ShapeRenderer) list.Add(b);
-        return list;
+        if (!posed) return;
+        ApplyPose(Pose.Rest);
+        posed = false;
     }
+
+    private int GraphicCount()
+    {
+        var count = 0;
+        foreach (var b in Object.behaviours)
+            if (IsGraphic(b)) count++;
+        return count;
+    }
+
+    private static bool IsGraphic(Behaviour b) => b is Graphic or SpriteRenderer or ShapeRenderer;
 
     private static float AlphaOf(Behaviour b) => b switch
     {
@@ -204,8 +286,8 @@ public class ClipPlayer : Behaviour
     {
         if (playing is not null && !playing.HoldEnd)
         {
-            ApplyPose(Pose.Rest);
             playing = null;
+            ReturnToRest();
         }
     }
 }

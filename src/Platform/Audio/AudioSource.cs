@@ -17,6 +17,7 @@ public sealed class AudioSource : Behaviour
 
     [NotCopied] internal bool playing;
     [NotCopied] internal bool paused;
+    [NotCopied] internal bool pausedByGame;
     [NotCopied] internal double position;
     [NotCopied] internal SoundClip? playingClip;
 
@@ -46,8 +47,8 @@ public sealed class AudioSource : Behaviour
 
     public void Play() => Engine.Audio.Play(this);
     public void Stop() => Engine.Audio.Stop(this);
-    public void Pause() => Engine.Audio.SetPaused(this, true);
-    public void UnPause() => Engine.Audio.SetPaused(this, false);
+    public void Pause() => Engine.Audio.PauseByGame(this, true);
+    public void UnPause() => Engine.Audio.PauseByGame(this, false);
 
     protected internal override void OnDisable() => Stop();
     protected internal override void OnDestroy() => Stop();
@@ -106,6 +107,7 @@ public sealed class AudioSystem
         if (clip is null) return;
         if (source.playing) Device.Stop(source);
         source.playing = true;
+        source.pausedByGame = false;
         source.paused = scenePaused && !source.IgnoresScenePause;
         source.position = 0;
         source.playingClip = clip;
@@ -123,12 +125,19 @@ public sealed class AudioSystem
     {
         if (!source.playing) return;
         source.playing = false;
-        source.paused = false;
+        source.paused = source.pausedByGame = false;
         active.Remove(source);
         Device.Stop(source);
     }
 
-    internal void SetPaused(AudioSource source, bool paused)
+    internal void PauseByGame(AudioSource source, bool paused)
+    {
+        if (!source.playing) return;
+        source.pausedByGame = paused;
+        SetPaused(source, paused || (scenePaused && !source.IgnoresScenePause));
+    }
+
+    private void SetPaused(AudioSource source, bool paused)
     {
         if (!source.playing || source.paused == paused) return;
         source.paused = paused;
@@ -142,11 +151,18 @@ public sealed class AudioSystem
     {
         if (scenePaused == pause) return;
         scenePaused = pause;
-        foreach (var source in active)
-            if (!source.IgnoresScenePause) SetPaused(source, pause);
+        for (var i = 0; i < active.Count; i++)
+        {
+            var source = active[i];
+            if (!source.IgnoresScenePause) SetPaused(source, pause || source.pausedByGame);
+        }
     }
 
-    internal void Update(float dt)
+    public bool IsScenePaused => scenePaused;
+
+    /// <summary>Advances every sounding source: scene sources by the scene's <paramref name="dt"/>, sources that
+    /// ignore the pause (an overlay's voice) by the unpaused <paramref name="realDt"/>.</summary>
+    internal void Update(float dt, float realDt)
     {
         for (var i = active.Count - 1; i >= 0; i--)
         {
@@ -157,7 +173,7 @@ public sealed class AudioSystem
                 continue;
             }
             if (source.paused) continue;
-            var step = scenePaused && source.IgnoresScenePause ? engine.Clock.FrameDeltaTime : dt;
+            var step = source.IgnoresScenePause ? realDt : dt;
             source.position += step;
             var length = source.playingClip?.Length ?? 0;
             if (source.position < length - 1e-6) continue;

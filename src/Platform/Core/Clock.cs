@@ -19,5 +19,8 @@ public sealed class Clock
     /// <summary>Wall-clock-independent time that also runs while the scene is paused (overlays).</summary>
     public double UnpausedNow { get; internal set; }
 
+    /// <summary>Seconds the last frame advanced on the unpaused clock (what an overlay runs on).</summary>
+    public float UnpausedDeltaTime { get; internal set; }
+
     internal double FixedAccumulator;
 }

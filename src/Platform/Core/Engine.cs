@@ -30,6 +30,7 @@ public sealed partial class Engine
     private readonly Dictionary<Type, object> states = new();
     private readonly List<Behaviour> phaseBuffer = new();
     private readonly List<Behaviour> startBuffer = new();
+    private readonly List<Behaviour> startBatch = new();
     private readonly List<EngineObject> pendingDestroys = new();
     private bool startsDirty;
     private int deferAwake;
@@ -57,6 +58,9 @@ public sealed partial class Engine
         Resources = new ResourceLibrary(this);
         SceneManager = new SceneManager(this, options.Scenes ?? new SceneCatalog(), options.SceneAssetLoader);
         maxFixedSteps = options.MaxFixedStepsPerFrame;
+        var adverts = new LocalAdvertService(this);
+        Adverts = adverts;
+        Overlay = adverts;
     }
 
     /// <summary>The engine running on this thread.</summary>
@@ -116,46 +120,74 @@ public sealed partial class Engine
     public void Frame(double deltaSeconds)
     {
         current = this;
-        var dt = (float)Math.Max(0, deltaSeconds);
-        Clock.UnpausedNow += dt;
+        // The clocks add the exact double step; a float step would drift by 1/60 s's rounding every frame.
+        var exact = Math.Max(0, deltaSeconds);
+        var dt = (float)exact;
+        Clock.UnpausedNow += exact;
+        Clock.UnpausedDeltaTime = dt;
         InputState.BeginFrame();
 
         if (ScenePaused)
         {
+            EnterPause();
             Clock.FrameDeltaTime = Clock.DeltaTime = 0;
             Overlay!.Frame(dt, InputState);
             InputState.DiscardQueue();
-            Audio.Update(0);
+            Audio.Update(0, dt);
         }
         else
         {
+            LeavePause();
             Clock.FrameCount++;
-            Clock.Now += dt;
+            Clock.Now += exact;
             Clock.FrameDeltaTime = Clock.DeltaTime = dt;
 
+            // An overlay that comes up during a phase (an advert shown in a newcomer's Start) freezes the
+            // rest of the frame at once; the input not yet handled belongs to the overlay.
             RunPendingStarts();
-            RunFixedSteps(dt);
-            Pointer.ProcessQueue(InputState);
-            RunPendingStarts();
-            RunPhase(Phase.Update);
-            RunPendingStarts();
-            Sequences.ResumeDue();
-            RunPendingStarts();
-            RunPhase(Phase.Late);
+            if (!ScenePaused) RunFixedSteps(exact, dt);
+            if (!ScenePaused) Pointer.ProcessQueue(InputState);
+            if (!ScenePaused) RunPendingStarts();
+            if (!ScenePaused) RunPhase(Phase.Update);
+            if (!ScenePaused) RunPendingStarts();
+            if (!ScenePaused) Sequences.ResumeDue();
+            if (!ScenePaused) RunPendingStarts();
+            if (!ScenePaused) RunPhase(Phase.Late);
+            if (ScenePaused) EnterPause();
             Overlay?.Frame(dt, InputState);
-            Audio.Update(dt);
+            Audio.Update(ScenePaused ? 0 : dt, dt);
         }
 
         EndOfFrame();
     }
 
-    private void RunFixedSteps(float dt)
+    private bool pauseApplied;
+
+    /// <summary>The scene stops under an overlay: a press in progress ends cleanly (one EndDrag, one Exit)
+    /// and every scene sound pauses.</summary>
+    private void EnterPause()
     {
-        Clock.FixedAccumulator += dt;
+        if (pauseApplied) return;
+        pauseApplied = true;
+        Pointer.Cancel();
+        Audio.PauseScene(true);
+    }
+
+    private void LeavePause()
+    {
+        if (!pauseApplied) return;
+        pauseApplied = false;
+        Audio.PauseScene(false);
+    }
+
+    private void RunFixedSteps(double exact, float dt)
+    {
+        const double step = 0.02;
+        Clock.FixedAccumulator += exact;
         var steps = 0;
-        while (Clock.FixedAccumulator + 1e-9 >= Clock.FixedStep)
+        while (Clock.FixedAccumulator + 1e-9 >= step)
         {
-            Clock.FixedAccumulator -= Clock.FixedStep;
+            Clock.FixedAccumulator -= step;
             if (steps++ >= maxFixedSteps)
             {
                 Clock.FixedAccumulator = 0;
@@ -225,16 +257,19 @@ public sealed partial class Engine
             startBuffer.Clear();
             foreach (var root in SceneManager.ActiveScene.roots) CollectUnstarted(root);
             if (startBuffer.Count == 0) return;
-            var batch = startBuffer.ToArray();
+            startBatch.Clear();
+            startBatch.AddRange(startBuffer);
             startBuffer.Clear();
-            foreach (var b in batch)
+            for (var i = 0; i < startBatch.Count; i++)
             {
+                var b = startBatch[i];
                 if (b.started || !b.awoken || !b.IsActiveAndEnabled) continue;
                 b.started = true;
                 if (!b.traits.HasStart) continue;
                 try { b.Start(); }
                 catch (Exception ex) { LogException(b, ex); }
             }
+            startBatch.Clear();
         }
     }
 
@@ -242,9 +277,14 @@ public sealed partial class Engine
     {
         var obj = t.Object;
         if (!obj.ActiveSelf || !obj.alive) return;
-        foreach (var b in obj.behaviours)
+        var list = obj.behaviours;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
             if (!b.started && b.enabled && b.alive && b.awoken) startBuffer.Add(b);
-        foreach (var child in t.children) CollectUnstarted(child);
+        }
+        var children = t.children;
+        for (var i = 0; i < children.Count; i++) CollectUnstarted(children[i]);
     }
 
     // ---- lifetime -------------------------------------------------------------------------------------
@@ -257,9 +297,9 @@ public sealed partial class Engine
         startsDirty = true;
     }
 
-    private void AwakeOne(Behaviour b)
+    private void AwakeOne(Behaviour b, bool onlyNew = false)
     {
-        if (!b.alive) return;
+        if (!b.alive || (onlyNew && b.awoken)) return;
         if (!b.awoken)
         {
             b.awoken = true;
@@ -280,13 +320,13 @@ public sealed partial class Engine
     }
 
     /// <summary>Awake (and enable) every behaviour of the tree that is active in the hierarchy.</summary>
-    private void AwakeTree(SceneObject obj)
+    private void AwakeTree(SceneObject obj, bool onlyNew = false)
     {
         if (!obj.ActiveSelf || !obj.alive) return;
         var list = obj.behaviours;
-        for (var i = 0; i < list.Count; i++) AwakeOne(list[i]);
+        for (var i = 0; i < list.Count; i++) AwakeOne(list[i], onlyNew);
         var children = obj.Transform.children;
-        for (var i = 0; i < children.Count; i++) AwakeTree(children[i].Object);
+        for (var i = 0; i < children.Count; i++) AwakeTree(children[i].Object, onlyNew);
         startsDirty = true;
     }
 
@@ -393,7 +433,16 @@ public sealed partial class Engine
         try { build(); }
         finally { deferAwake--; }
         if (deferAwake == 0)
-            foreach (var root in SceneManager.ActiveScene.roots.ToArray()) AwakeTree(root.Object);
+            foreach (var root in SceneManager.ActiveScene.roots.ToArray()) AwakeTree(root.Object, onlyNew: true);
+    }
+
+    /// <summary>An object outside every scene (an overlay's part): never found, never run by the frame loop.</summary>
+    internal SceneObject CreateDetached(string name, Transform? parent)
+    {
+        var was = BuildingTemplates;
+        BuildingTemplates = true;
+        try { return new SceneObject(this, name, parent); }
+        finally { BuildingTemplates = was; }
     }
 
     /// <summary>Builds template trees: objects made inside belong to no scene.</summary>

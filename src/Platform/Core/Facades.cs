@@ -6,7 +6,17 @@ namespace RainbowWorlds.Platform;
 public static class Debug
 {
     public static void Log(string text) => Engine.Current.Log.Info(text);
+
+    /// <summary>An interpolated line; its numbers are formatted culture-invariant.</summary>
+    public static void Log(ref InvariantText text) => Engine.Current.Log.Info(text.ToStringAndClear());
+
+    public static void LogWarning(ref InvariantText text) => Engine.Current.Log.Warning(text.ToStringAndClear());
+    public static void LogError(ref InvariantText text) => Engine.Current.Log.Error(text.ToStringAndClear());
     public static void Log(object? value) => Engine.Current.Log.Info(Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "");
+    public static void Log(float value) => Engine.Current.Log.Info(value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public static void Log(double value) => Engine.Current.Log.Info(value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public static void Log(int value) => Engine.Current.Log.Info(value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public static void Log(bool value) => Engine.Current.Log.Info(value ? "True" : "False");
     public static void LogWarning(string text) => Engine.Current.Log.Warning(text);
     public static void LogError(string text) => Engine.Current.Log.Error(text);
 }

@@ -167,6 +167,14 @@ public sealed class SceneManager
 
         if (background is { } op)
         {
+            // When the scene may come in, the main thread waits for the preparation still running, so a load
+            // activates on the same frame however fast the other thread is (virtual-clock runs repeat exactly).
+            if (op.AllowActivation && engine.Clock.FrameCount > op.StartFrame && !op.Preparation.IsCompleted)
+            {
+                try { op.Preparation.Wait(TimeSpan.FromSeconds(30)); }
+                catch (AggregateException) { }
+            }
+
             if (op.Preparation.IsCompleted && op.Progress < 0.9f)
             {
                 if (op.Preparation.IsFaulted)

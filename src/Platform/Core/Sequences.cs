@@ -77,8 +77,12 @@ public sealed class SequenceScheduler
     internal void StopAll(Behaviour owner)
     {
         if (owner.sequenceCount == 0) return;
-        foreach (var entry in entries)
+        // By index: a routine's clean-up may start another sequence while this runs.
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
             if (entry.Owner == owner && !entry.Stopped) StopEntry(entry);
+        }
     }
 
     private void StopEntry(SequenceEntry entry)
@@ -125,7 +129,8 @@ public sealed class SequenceScheduler
 
         var wait = entry.Routine.Current;
         entry.ResumeFrame = engine.Clock.FrameCount + 1;
-        entry.ResumeAt = wait.IsFrame || wait.SecondsToWait <= 0 ? double.MinValue : engine.Clock.Now + wait.SecondsToWait;
+        // Rounded to the microsecond so that a float wait such as 1.1f means the 1.1 s the game wrote.
+        entry.ResumeAt = wait.IsFrame || wait.SecondsToWait <= 0 ? double.MinValue : engine.Clock.Now + Math.Round((double)wait.SecondsToWait, 6);
     }
 
     private void Finish(SequenceEntry entry)
@@ -159,7 +164,7 @@ public sealed class SequenceScheduler
 
     internal void Clear()
     {
-        foreach (var entry in entries) Finish(entry);
+        for (var i = 0; i < entries.Count; i++) Finish(entries[i]);
         Compact();
     }
 }

@@ -102,7 +102,7 @@ public sealed class Transform
         if (newParent is not null)
         {
             newParent.children.Add(this);
-            Object.scene = newParent.Object.scene;
+            if (Object.scene != newParent.Object.scene) SetScene(this, newParent.Object.scene);
         }
         else
         {
@@ -119,6 +119,13 @@ public sealed class Transform
         }
 
         Object.OnHierarchyActivityMaybeChanged(wasActive);
+    }
+
+    /// <summary>A tree moved between a template and a scene belongs wholly to its new place.</summary>
+    private static void SetScene(Transform t, Scene? scene)
+    {
+        t.Object.scene = scene;
+        foreach (var child in t.children) SetScene(child, scene);
     }
 
     internal void SetParentRaw(Transform? newParent)

@@ -65,6 +65,7 @@ public sealed class InputState
 {
     private readonly InputFrame frame = new();
     private bool pointerDown;
+    private int pointerId;
 
     internal InputState(IInputSource source) => Source = source;
 
@@ -89,11 +90,12 @@ public sealed class InputState
         var position = PointerPosition;
         foreach (var input in frame.Pointer)
         {
-            if (input.PointerId != 0) continue;
+            // The first finger down is the one followed; others are ignored until it lifts.
+            if (input.PointerId != pointerId && (pointerDown || input.Action != PointerAction.Press)) continue;
             switch (input.Action)
             {
                 case PointerAction.Press:
-                    if (!pointerDown) { pointerDown = true; began = true; }
+                    if (!pointerDown) { pointerDown = true; began = true; pointerId = input.PointerId; }
                     break;
                 case PointerAction.Move:
                     if (pointerDown && input.Position != position) moved = true;

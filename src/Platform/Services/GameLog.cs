@@ -32,6 +32,13 @@ public sealed class GameLog
 
     public void Info(string text) => Write(LogLevel.Info, text, null);
     public void Warning(string text) => Write(LogLevel.Warning, text, null);
+
+    /// <summary>Interpolated lines format their numbers culture-invariant ("5.5" under any locale).</summary>
+    public void Info(ref InvariantText text) =>
+        Write(LogLevel.Info, text.ToStringAndClear(), null);
+
+    public void Warning(ref InvariantText text) => Write(LogLevel.Warning, text.ToStringAndClear(), null);
+    public void Error(ref InvariantText text) => Write(LogLevel.Error, text.ToStringAndClear(), null);
     public void Error(string text, string? detail = null) => Write(LogLevel.Error, text, detail);
 
     public void Write(LogLevel level, string text, string? detail)
@@ -43,6 +50,28 @@ public sealed class GameLog
 
     /// <summary>Numbers in log lines never depend on the user's locale ("5.5", not "5,5").</summary>
     public static string Format(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}
+
+/// <summary>
+/// Builds an interpolated log line with culture-invariant numbers. The game ships with invariant
+/// globalization, but a host or test may run under any culture, so lines never depend on it.
+/// </summary>
+[System.Runtime.CompilerServices.InterpolatedStringHandler]
+public ref struct InvariantText
+{
+    private System.Runtime.CompilerServices.DefaultInterpolatedStringHandler inner;
+
+    public InvariantText(int literalLength, int formattedCount) =>
+        inner = new System.Runtime.CompilerServices.DefaultInterpolatedStringHandler(literalLength, formattedCount,
+            CultureInfo.InvariantCulture);
+
+    public void AppendLiteral(string value) => inner.AppendLiteral(value);
+    public void AppendFormatted<T>(T value) => inner.AppendFormatted(value);
+    public void AppendFormatted<T>(T value, string? format) => inner.AppendFormatted(value, format);
+    public void AppendFormatted<T>(T value, int alignment) => inner.AppendFormatted(value, alignment);
+    public void AppendFormatted<T>(T value, int alignment, string? format) => inner.AppendFormatted(value, alignment, format);
+    public void AppendFormatted(string? value) => inner.AppendFormatted(value);
+    public string ToStringAndClear() => inner.ToStringAndClear();
 }
 
 /// <summary>Keeps every line in memory (tests and the players read it).</summary>

@@ -30,8 +30,30 @@ public sealed class GameSettings
     /// <summary>Seconds a promotion card lasts when nobody skips it.</summary>
     public float AdvertLengthSeconds { get; set; } = 5f;
 
+    /// <summary>Seconds after the first initialisation before a card is ready.</summary>
+    public float AdvertReadyDelaySeconds { get; set; } = 2f;
+
+    /// <summary>Seconds after a card before the next one is ready (a card after every sub-game is tiring).</summary>
+    public float AdvertCooldownSeconds { get; set; } = 90f;
+
     private static readonly string[] Keys =
-        ["gameId", "storePageUrl", "testMode", "advertsEnabled", "advertSkipAfterSeconds", "advertLengthSeconds"];
+    [
+        "gameId", "storePageUrl", "testMode", "advertsEnabled", "advertSkipAfterSeconds", "advertLengthSeconds",
+        "advertReadyDelaySeconds", "advertCooldownSeconds",
+    ];
+
+    /// <summary>The grouped spellings the settings file may use instead ("adverts.enabled").</summary>
+    private static string Canonical(string key) => key switch
+    {
+        "adverts.enabled" => "advertsEnabled",
+        "adverts.gameId" => "gameId",
+        "adverts.testMode" => "testMode",
+        "adverts.readyDelaySeconds" => "advertReadyDelaySeconds",
+        "adverts.cooldownSeconds" => "advertCooldownSeconds",
+        "adverts.skipAfterSeconds" => "advertSkipAfterSeconds",
+        "adverts.cardSeconds" => "advertLengthSeconds",
+        _ => key,
+    };
 
     public static IReadOnlyList<string> KnownKeys => Keys;
 
@@ -61,7 +83,7 @@ public sealed class GameSettings
     /// <summary>Sets one key from text; returns false (and logs) for an unknown key or a bad value.</summary>
     public bool Apply(string key, string value, GameLog log, string source = "the command line")
     {
-        switch (key)
+        switch (Canonical(key))
         {
             case "gameId":
                 GameId = value;
@@ -77,6 +99,10 @@ public sealed class GameSettings
                 return SetSeconds(value, v => AdvertSkipAfterSeconds = v, key, log, source);
             case "advertLengthSeconds":
                 return SetSeconds(value, v => AdvertLengthSeconds = v, key, log, source);
+            case "advertReadyDelaySeconds":
+                return SetSeconds(value, v => AdvertReadyDelaySeconds = v, key, log, source);
+            case "advertCooldownSeconds":
+                return SetSeconds(value, v => AdvertCooldownSeconds = v, key, log, source);
             default:
                 log.Warning($"Unknown setting \"{key}\" in {source} is ignored (known: {string.Join(", ", Keys)}).");
                 return false;

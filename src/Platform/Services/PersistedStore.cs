@@ -10,7 +10,8 @@ namespace RainbowWorlds.Platform;
 /// </summary>
 public sealed class PersistedStore
 {
-    private readonly Dictionary<string, JsonValue> values = new(StringComparer.Ordinal);
+    // A number (double) or a text (string) per key.
+    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly GameLog log;
     private bool dirty;
 
@@ -27,19 +28,19 @@ public sealed class PersistedStore
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int fallback = 0) =>
-        values.TryGetValue(key, out var v) && v.TryGetValue<double>(out var d) ? (int)d : fallback;
+        values.TryGetValue(key, out var v) && v is double d ? (int)d : fallback;
 
     public float GetFloat(string key, float fallback = 0f) =>
-        values.TryGetValue(key, out var v) && v.TryGetValue<double>(out var d) ? (float)d : fallback;
+        values.TryGetValue(key, out var v) && v is double d ? (float)d : fallback;
 
     public string GetString(string key, string fallback = "") =>
-        values.TryGetValue(key, out var v) && v.TryGetValue<string>(out var s) ? s : fallback;
+        values.TryGetValue(key, out var v) && v is string s ? s : fallback;
 
-    public void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
-    public void SetFloat(string key, float value) => Set(key, JsonValue.Create((double)value));
-    public void SetString(string key, string value) => Set(key, JsonValue.Create(value));
+    public void SetInt(string key, int value) => Set(key, (double)value);
+    public void SetFloat(string key, float value) => Set(key, (double)value);
+    public void SetString(string key, string value) => Set(key, value);
 
-    private void Set(string key, JsonValue value)
+    private void Set(string key, object value)
     {
         values[key] = value;
         dirty = true;
@@ -64,13 +65,19 @@ public sealed class PersistedStore
         {
             var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!;
             Directory.CreateDirectory(folder);
-            var node = new JsonObject();
-            foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal)) node[key] = value.DeepClone();
             var temp = Path + ".tmp";
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                    node.WriteTo(writer);
+                {
+                    writer.WriteStartObject();
+                    foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+                    {
+                        if (value is double d) writer.WriteNumber(key, d);
+                        else writer.WriteString(key, (string)value);
+                    }
+                    writer.WriteEndObject();
+                }
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, Path, overwrite: true);
@@ -92,8 +99,9 @@ public sealed class PersistedStore
                        ?? throw new JsonException("the file does not hold a JSON object");
             foreach (var (key, value) in node)
             {
-                if (value is JsonValue v && (v.TryGetValue<double>(out _) || v.TryGetValue<string>(out _)))
-                    values[key] = (JsonValue)v.DeepClone();
+                var kind = value?.GetValueKind();
+                if (kind == JsonValueKind.Number) values[key] = value!.GetValue<double>();
+                else if (kind == JsonValueKind.String) values[key] = value!.GetValue<string>();
                 else
                     log.Warning($"Ignoring \"{key}\" in \"{Path}\": it is neither a number nor a text.");
             }

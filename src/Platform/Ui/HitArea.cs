@@ -183,6 +183,7 @@ internal static class HitTesting
         {
             switch (list[i])
             {
+                case ParticleBurst: return false; // effects and sparkles never take hits
                 case Graphic g when g.alive && graphic is null: graphic = g; break;
                 case HitArea h when h.alive && h.enabled: area = h; break;
                 case UiRect r when r.alive: rect = r; break;

@@ -11,7 +11,8 @@ namespace RainbowWorlds.Platform;
 ///   dragging, Drag to the dragged object (even with its hits off), then the old hover's Exit and the new
 ///   one's Enter; long moves are hit-tested at points in between, so a fast swipe cannot jump a wall;
 /// - release: hover re-evaluated, Up, Click (no drag, still over the pressed object), Drop, EndDrag, then Exit;
-/// - cancel: Up, exactly one EndDrag for an open drag and one Exit, at the last known position.
+/// - cancel: a release at the last known position without a click: Up, Drop, exactly one EndDrag for an open
+///   drag and one Exit.
 /// An event goes to the nearest object, from the hit upwards, with a handler for it; every event hit-tests
 /// the scene as it is at that moment. A second finger is ignored while the first is down.
 /// </summary>
@@ -23,12 +24,14 @@ public sealed class PointerEventSystem
     private readonly Engine engine;
     private readonly PointerEventData data = new();
     private bool pressed;
+    private int pointerId;
     private bool dragging;
     private bool dragBegun;
     private Vector2 pressPosition;
     private Vector2 lastPosition;
     private SceneObject? hover;
     private SceneObject? downReceiver;
+    private SceneObject? upReceiver;
     private SceneObject? clickReceiver;
     private SceneObject? dragReceiver;
 
@@ -44,7 +47,7 @@ public sealed class PointerEventSystem
     internal void Reset()
     {
         pressed = dragging = dragBegun = false;
-        hover = downReceiver = clickReceiver = dragReceiver = null;
+        hover = downReceiver = upReceiver = clickReceiver = dragReceiver = null;
     }
 
     internal void ProcessQueue(InputState input)
@@ -53,7 +56,9 @@ public sealed class PointerEventSystem
         for (var i = 0; i < queue.Count; i++)
         {
             var e = queue[i];
-            if (e.PointerId != 0) continue;
+            // One finger at a time: another finger is ignored while the first is down.
+            if (e.PointerId != pointerId && (pressed || e.Action != PointerAction.Press)) continue;
+            if (e.Action == PointerAction.Press) pointerId = e.PointerId;
             switch (e.Action)
             {
                 case PointerAction.Press: Press(e.Position); break;
@@ -76,8 +81,9 @@ public sealed class PointerEventSystem
         UpdateHover(at);
         var hit = TopmostHit(at);
         downReceiver = Route(hit, PointerEventKind.Down);
+        upReceiver = Route(hit, PointerEventKind.Up);
         clickReceiver = Route(hit, PointerEventKind.Click);
-        dragReceiver = Route(hit, PointerEventKind.BeginDrag) ?? Route(hit, PointerEventKind.Drag);
+        dragReceiver = RouteDrag(hit);
         Send(downReceiver, PointerEventKind.Down);
     }
 
@@ -117,23 +123,26 @@ public sealed class PointerEventSystem
         if (!pressed) return;
         if (at != lastPosition) Move(at);
         if (!pressed) return;
-        engine.RunPendingStarts();
-        SetPosition(at);
-        UpdateHover(at);
-        Send(downReceiver, PointerEventKind.Up);
-        if (!dragging && Alive(clickReceiver) && Route(TopmostHit(at), PointerEventKind.Click) == clickReceiver)
-            Send(clickReceiver, PointerEventKind.Click);
-        if (dragging) Send(Route(TopmostHit(at), PointerEventKind.Drop), PointerEventKind.Drop);
-        if (dragBegun) Send(dragReceiver, PointerEventKind.EndDrag);
-        EndPress();
+        Finish(at, click: true);
     }
 
-    /// <summary>The pointer left the window, focus was lost or a touch was cancelled: end what is open.</summary>
+    /// <summary>The pointer left the window, focus was lost, a touch was cancelled or an overlay came up: the
+    /// press ends as a release at the last known position, without a click.</summary>
     public void Cancel()
     {
         if (!pressed) return;
-        SetPosition(lastPosition);
-        Send(downReceiver, PointerEventKind.Up);
+        Finish(lastPosition, click: false);
+    }
+
+    private void Finish(Vector2 at, bool click)
+    {
+        engine.RunPendingStarts();
+        SetPosition(at);
+        UpdateHover(at);
+        Send(upReceiver, PointerEventKind.Up);
+        if (click && !dragging && Alive(clickReceiver) && Route(TopmostHit(at), PointerEventKind.Click) == clickReceiver)
+            Send(clickReceiver, PointerEventKind.Click);
+        if (dragging) Send(Route(TopmostHit(at), PointerEventKind.Drop), PointerEventKind.Drop);
         if (dragBegun) Send(dragReceiver, PointerEventKind.EndDrag);
         EndPress();
     }
@@ -144,7 +153,7 @@ public sealed class PointerEventSystem
         pressed = dragging = dragBegun = false;
         hover = null;
         Send(exitTo, PointerEventKind.Exit);
-        downReceiver = clickReceiver = dragReceiver = null;
+        downReceiver = upReceiver = clickReceiver = dragReceiver = null;
     }
 
     private void SetPosition(Vector2 at)
@@ -177,6 +186,17 @@ public sealed class PointerEventSystem
         if (!Alive(hit)) return null;
         for (var t = hit!.Transform; t is not null; t = t.Parent)
             if (Handles(t.Object, kind)) return t.Object;
+        return null;
+    }
+
+    /// <summary>The object a drag from <paramref name="hit"/> belongs to: the nearest with any drag handler.</summary>
+    private static SceneObject? RouteDrag(SceneObject? hit)
+    {
+        if (!Alive(hit)) return null;
+        for (var t = hit!.Transform; t is not null; t = t.Parent)
+            if (Handles(t.Object, PointerEventKind.BeginDrag) || Handles(t.Object, PointerEventKind.Drag) ||
+                Handles(t.Object, PointerEventKind.EndDrag))
+                return t.Object;
         return null;
     }
 

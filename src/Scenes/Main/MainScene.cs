@@ -1,9 +1,95 @@
+using System.Numerics;
+using RainbowWorlds.Game;
 using RainbowWorlds.Platform;
 
 namespace RainbowWorlds.Scenes;
 
-/// <summary>The menu scene "Main" (build index 1).</summary>
+/// <summary>The menu scene "Main" (build index 1): a start screen with a big play button, then the world menu,
+/// seven colour buttons along a rainbow arc. A world button names its world aloud and starts it through the
+/// rainbow transition; a world not built yet is shown greyed and does nothing.</summary>
 public static class MainScene
 {
-    public static void Build(Engine engine) => TestScene.Build(engine);
+    public const float TileSize = 250;
+    private static readonly Color Greyed = Color.FromHex("#c9c9cf");
+
+    public static void Build(Engine engine)
+    {
+        var frame = SceneFrame.Create("backdrop-sky", isWorld: false);
+        var main = new SceneObject("Main").AddBehaviour<Main>();
+
+        main.StartingGame = StartScreen(frame.Content.Transform, main);
+        main.GameMenu = WorldMenu(frame.Content.Transform, main, engine.SceneManager.Catalog);
+        main.MainTransition = Transition(frame.Canvas.Transform);
+    }
+
+    private static SceneObject StartScreen(Transform parent, Main main)
+    {
+        var screen = Ui.Node("StartingGame", parent);
+        screen.With<PlaySoundHelper>(h =>
+        {
+            h.PlayOnAwake = true;
+            h.audioClips = [Sounds.Voice("menu.play")];
+        });
+
+        var rainbow = Ui.Picture(screen.Transform, "Rainbow", "rainbow", new Vector2(780, 640), new Vector2(700, 700),
+            pointerHits: false);
+        rainbow.PlayOnActivate(new AnimationClip("Sway", Motion.Sway, 4f) { Loop = true, Amount = 3 });
+
+        var play = Ui.ButtonPicture(screen.Transform, "Play", "button-play", new Vector2(1130, 400), 340);
+        play.OnClick.Bind(main, m => m.StartMainGame());
+        play.Object.PlayOnActivate(new AnimationClip("Invite", Motion.Pulse, 1.4f) { Loop = true, Amount = 0.08f });
+        return screen;
+    }
+
+    private static SceneObject WorldMenu(Transform parent, Main main, SceneCatalog catalog)
+    {
+        var menu = Ui.Node("GameMenu", parent).Inactive();
+        menu.With<PlaySoundHelper>(h =>
+        {
+            h.PlayOnAwake = true;
+            h.audioClips = [Sounds.Voice("menu.welcome")];
+        });
+
+        Ui.Picture(menu.Transform, "Guide", "guide", new Vector2(960, 300), new Vector2(360, 360), pointerHits: false)
+            .PlayOnActivate(new AnimationClip("Hop", Motion.Hop, 2.4f) { Loop = true, Amount = 18, Repeats = 2 });
+
+        var worlds = MainContent.Worlds;
+        for (var i = 0; i < worlds.Length; i++) WorldButton(menu.Transform, main, catalog, worlds[i], i);
+        return menu;
+    }
+
+    /// <summary>Places along a rainbow arc over the guide, red on the left, high enough to keep clear of the
+    /// bottom edge.</summary>
+    public static Vector2 ArcPoint(int index, int count)
+    {
+        const float radius = 720, centreY = 100;
+        var angle = (162f - 144f * index / (count - 1)) * MathF.PI / 180f;
+        return new Vector2(960 + radius * MathF.Cos(angle), centreY + radius * MathF.Sin(angle));
+    }
+
+    private static void WorldButton(Transform parent, Main main, SceneCatalog catalog, MenuWorld world, int index)
+    {
+        var at = ArcPoint(index, MainContent.Worlds.Length);
+        var built = catalog.Get(world.Scene) is not null;
+        var tile = Ui.Picture(parent, world.Scene, "panel", at, new Vector2(TileSize, TileSize),
+            color: built ? world.Color : Color.Lerp(world.Color, Greyed, 0.75f), preserveAspect: false);
+        var picture = Ui.Picture(tile.Transform, "Picture", world.Picture, at, new Vector2(TileSize * 0.68f, TileSize * 0.68f),
+            pointerHits: false, color: built ? Color.White : Color.FromHex("#8f8f96").WithAlpha(0.55f));
+        if (!built) return;
+
+        picture.PlayOnActivate(new AnimationClip("Sway", Motion.Sway, 2.4f + 0.3f * (index % 3)) { Loop = true, Amount = 6 });
+        var name = tile.With<PlaySoundHelper>(h => h.audioClips = [Sounds.Voice(world.Voice)]);
+        var button = tile.AddBehaviour<Button>();
+        button.OnClick.Bind(name, h => h.PlaySounds());
+        button.OnClick.Bind(main, world.Scene, (m, scene) => m.StartGame(scene));
+    }
+
+    private static SceneObject Transition(Transform canvas)
+    {
+        var transition = Templates.RainbowCover(canvas, "MainTransition", 1.1f);
+        var helper = transition.AddBehaviour<TransitionHelper>();
+        transition.GetBehaviour<Animator>()!.GetClip("Cover")!.OnEnd().Bind(helper, h => h.OnTime());
+        transition.SetActive(false);
+        return transition;
+    }
 }

@@ -6,7 +6,7 @@ namespace RainbowWorlds.Scenes;
 
 /// <summary>What every scene provides, built in one place: "Canvas" with a backdrop and a content layer,
 /// the voice channel "SoundPlayer", the effects channel "FXPlayer", music and ambient loops, one SoundFX with
-/// its five banks and, in world scenes, one SceneLoader. These hosts are never deactivated.</summary>
+/// its five banks, the touch sparkles of FXManager and, in world scenes, one SceneLoader. These hosts are never deactivated.</summary>
 public sealed class SceneFrame
 {
     private SceneFrame(SceneObject canvas, SceneObject content, SceneObject overlay)
@@ -31,6 +31,9 @@ public sealed class SceneFrame
     public AudioSource Effects { get; private set; } = null!;
     public AudioSource Music { get; private set; } = null!;
     public AudioSource Ambient { get; private set; } = null!;
+
+    /// <summary>The touch sparkles' own audio source, on the "FXManager" object.</summary>
+    public AudioSource TouchSound { get; private set; } = null!;
 
     /// <summary>Builds the common frame. <paramref name="isWorld"/> adds the SceneLoader.</summary>
     public static SceneFrame Create(string backdrop, bool isWorld, string music = "theme")
@@ -60,6 +63,11 @@ public sealed class SceneFrame
         soundFx.WinMessage = Sounds.Voices("praise.1", "praise.2", "praise.3", "praise.4", "praise.5");
         soundFx.LooseMessage = Sounds.Voices("tryagain.1", "tryagain.2", "tryagain.3");
         frame.SoundFX = soundFx;
+
+        var touch = new SceneObject("FXManager");
+        frame.TouchSound = touch.AddBehaviour<AudioSource>();
+        frame.TouchSound.Volume = 0.7f;
+        touch.AddBehaviour<FXManager>().touchSounds = Sounds.Fxs("touch-1", "touch-2", "touch-3");
 
         if (isWorld) frame.SceneLoader = new SceneObject("SceneLoader").AddBehaviour<SceneLoader>();
         Shell.Add(frame, isWorld);

@@ -16,9 +16,12 @@ public static class Templates
         engine.Resources.RegisterTemplate(Stars());
         engine.Resources.RegisterTemplate(StarsPanel());
         engine.Resources.RegisterTemplate(Transition());
+        engine.Resources.RegisterTemplate(StarsTouch());
+        engine.Resources.RegisterTemplate(StarsTouchMove());
     }
 
-    /// <summary>Destroys the object when <paramref name="seconds"/> have passed since it became active.</summary>
+    /// <summary>Destroys the object when <paramref name="seconds"/> have passed since it became active. It takes the
+    /// object's animator, so the object must have no clip of its own (children may).</summary>
     public static void RemoveAfter(SceneObject obj, float seconds) =>
         obj.PlayOnActivate(new AnimationClip("Life", Motion.Hold, seconds).AtEnd(ClipEventAction.Destroy));
 
@@ -104,15 +107,61 @@ public static class Templates
         return root;
     }
 
-    /// <summary>A colourful full-screen wipe of rainbow bands.</summary>
-    private static SceneObject Transition()
+    /// <summary>A small burst of stars where the finger lands, gone in under half a second.</summary>
+    private static SceneObject StarsTouch()
     {
-        var root = RainbowWipe(null, "Transition", 1.2f);
-        RemoveAfter(root, 1.25f);
+        var root = new SceneObject("StarsPrefabTouch");
+        root.With<ParticleBurst>(p =>
+        {
+            p.Count = 10;
+            p.Speed = 300;
+            p.Lifetime = 0.35f;
+            p.LifetimeVariation = 0.25f;
+            p.Gravity = -250;
+            p.Drag = 2.5f;
+            p.StartSize = 48;
+            p.EndSize = 10;
+            p.Spin = 300;
+            p.Sprite = Engine.Current.Assets.Sprite("star-particle");
+            p.Palette = [Color.Gold, Color.White, Color.FromHex("#ffe066"), Palette.LightBlue];
+        });
+        RemoveAfter(root, 0.45f);
         return root;
     }
 
-    /// <summary>Seven rainbow bands sweeping across the canvas from the left; they take the pointer while shown.</summary>
+    /// <summary>A light glitter trail: a few tiny sparks per step, gone in about a third of a second, so that a
+    /// long drag never keeps more than a couple of dozen alive.</summary>
+    private static SceneObject StarsTouchMove()
+    {
+        var root = new SceneObject("StarsPrefabTouchMove");
+        root.With<ParticleBurst>(p =>
+        {
+            p.Count = 3;
+            p.Speed = 90;
+            p.Lifetime = 0.3f;
+            p.LifetimeVariation = 0.3f;
+            p.Gravity = -120;
+            p.Drag = 2f;
+            p.StartSize = 36;
+            p.EndSize = 8;
+            p.Spin = 200;
+            p.Sprite = Engine.Current.Assets.Sprite("star-particle");
+            p.Palette = [Color.White, Color.Gold, Color.FromHex("#ffd6f5")];
+        });
+        RemoveAfter(root, 0.32f);
+        return root;
+    }
+
+    /// <summary>A colourful full-screen wipe of rainbow bands that grows in from the left and leaves to the right.</summary>
+    private static SceneObject Transition()
+    {
+        var root = RainbowWipe(null, "Transition", 1.2f);
+        root.GetBehaviour<Animator>()!.GetClip("Wipe")!.AtEnd(ClipEventAction.Destroy);
+        return root;
+    }
+
+    /// <summary>Seven rainbow bands sweeping across the canvas from the left and away to the right. The bands
+    /// take no pointer hits.</summary>
     public static SceneObject RainbowWipe(Transform? parent, string name, float seconds)
     {
         var root = new SceneObject(name, parent);
@@ -120,19 +169,45 @@ public static class Templates
         var rect = root.AddBehaviour<UiRect>();
         rect.Size = new Vector2(1920, 1080);
         rect.Pivot = new Vector2(0, 0.5f);
-        root.AddBehaviour<Image>().Color = Color.Clear;
         for (var i = 0; i < Rainbow.Length; i++)
-        {
-            var band = new SceneObject($"Band {i + 1}", root.Transform);
-            band.Transform.LocalPosition = new Vector3(960, 540 - 1080f / 7 * (i + 0.5f), 0);
-            band.AddBehaviour<UiRect>().Size = new Vector2(1920, 1080f / 7 + 2);
-            var image = band.AddBehaviour<Image>();
-            image.Color = Rainbow[i];
-            image.PointerHits = false;
-        }
+            Band(root.Transform, i, new Vector3(960, 540 - BandHeight * (i + 0.5f), 0), 1920);
         var animator = root.AddBehaviour<Animator>();
         animator.Add(new AnimationClip("Wipe", Motion.Wipe, seconds));
         animator.PlayOnActivate = "Wipe";
         return root;
+    }
+
+    /// <summary>The rainbow bands sliding in from the left, red leading, until they cover the whole canvas, and
+    /// staying there. The clip "Cover" plays each time the object is activated; bind its end
+    /// (<c>GetClip("Cover").OnEnd()</c>) to what happens once the screen is covered.</summary>
+    public static SceneObject RainbowCover(Transform? parent, string name, float seconds)
+    {
+        const float stagger = 70f;
+        const float width = 1920f + 8 * stagger;
+        var travel = width;
+        var root = new SceneObject(name, parent);
+        root.Transform.LocalPosition = new Vector3(-travel, 0, 0);
+        for (var i = 0; i < Rainbow.Length; i++)
+        {
+            // Where each band ends, in canvas space: every band covers 0..1920, the upper ones reaching further.
+            var right = 1920f + stagger * (Rainbow.Length - i);
+            Band(root.Transform, i, new Vector3(right - width / 2, 1080 - BandHeight * (i + 0.5f), 0), width);
+        }
+        var animator = root.AddBehaviour<Animator>();
+        animator.Add(new AnimationClip("Cover", Motion.Slide, seconds) { Offset = new Vector2(travel, 0), HoldEnd = true });
+        animator.PlayOnActivate = "Cover";
+        return root;
+    }
+
+    private const float BandHeight = 1080f / 7;
+
+    private static void Band(Transform parent, int index, Vector3 localPosition, float width)
+    {
+        var band = new SceneObject($"Band {index + 1}", parent);
+        band.Transform.LocalPosition = localPosition;
+        band.AddBehaviour<UiRect>().Size = new Vector2(width, BandHeight + 2);
+        var image = band.AddBehaviour<Image>();
+        image.Color = Rainbow[index];
+        image.PointerHits = false;
     }
 }

@@ -1,0 +1,38 @@
+using System.Numerics;
+using GameInfo;
+using RainbowWorlds.Platform;
+
+namespace RainbowWorlds.Game;
+
+/// <summary>Sparkles under the child's finger: a burst and a soft touch sound where a touch begins, a silent
+/// trail while it moves. It looks on every fixed step, so each fixed step of a frame sees that frame's touch.</summary>
+public sealed class FXManager : Behaviour
+{
+    public SoundClip[] touchSounds = [];
+
+    protected override void FixedUpdate()
+    {
+        if (Input.TouchCount == 0) return;
+        switch (Input.FirstTouchPhase)
+        {
+            case TouchPhase.Began:
+                var source = GetBehaviour<AudioSource>()!;
+                source.Stop();
+                source.Clip = Base.GetRandomElement(touchSounds);
+                source.Play();
+                MakeSparkle("StarsPrefabTouch");
+                break;
+            case TouchPhase.Moved:
+                MakeSparkle("StarsPrefabTouchMove");
+                break;
+        }
+    }
+
+    private static void MakeSparkle(string templateName)
+    {
+        var template = Resources.LoadTemplate(templateName);
+        var canvas = Objects.Find("Canvas");
+        if (template is null || canvas is null) return;
+        Objects.Instantiate(template, new Vector3(Input.PointerPosition, 0), FX.RandomRotation(), canvas.Transform);
+    }
+}

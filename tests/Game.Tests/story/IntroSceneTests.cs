@@ -1,0 +1,147 @@
+using System.Numerics;
+using RainbowWorlds.Platform;
+using RainbowWorlds.Platform.Testing;
+using RainbowWorlds.Scenes;
+
+namespace RainbowWorlds.Game.Tests.Story;
+
+public class IntroSceneTests
+{
+    private static GameHarness FromStart(AssetLibrary? assets = null) =>
+        new(GameScenes.Catalog(), GameScenes.Intro, buildTemplates: e => GameScenes.RegisterTemplates(e), assets: assets);
+
+    /// <summary>An assets folder holding only the guide's intro lines, each a silent WAV of
+    /// <paramref name="seconds"/>, so that the story keeps the timing of real speech.</summary>
+    private static string SpokenLines(float seconds)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "rw-intro-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "voice"));
+        const int rate = 8000;
+        var dataBytes = (int)(seconds * rate) * 2;
+        for (var i = 1; i <= 6; i++)
+        {
+            using var writer = new BinaryWriter(File.Create(Path.Combine(root, "voice", $"intro.{i}.wav")));
+            writer.Write("RIFF"u8);
+            writer.Write(36 + dataBytes);
+            writer.Write("WAVEfmt "u8);
+            writer.Write(16);
+            writer.Write((short)1);
+            writer.Write((short)1);
+            writer.Write(rate);
+            writer.Write(rate * 2);
+            writer.Write((short)2);
+            writer.Write((short)16);
+            writer.Write("data"u8);
+            writer.Write(dataBytes);
+            writer.Write(new byte[dataBytes]);
+        }
+        return root;
+    }
+
+    private static double RunUntil(GameHarness game, Func<bool> condition, double seconds) =>
+        game.AdvanceUntil(condition, seconds);
+
+    [Fact]
+    public void Left_alone_the_story_plays_its_elements_in_order_and_hands_over_to_the_menu()
+    {
+        var assets = SpokenLines(2f);
+        using var game = FromStart(new AssetLibrary(assets));
+        RunUntil(game, () => game.SceneName == GameScenes.Main, 40);
+
+        Assert.Equal(GameScenes.Main, game.SceneName);
+        Assert.Equal("Starting...", game.InfoLines[0]);
+        string[] milestones =
+        [
+            "[info] Starting...",
+            "[info] Новый элемент",
+            "[info] Воспроизведение звуковой дорожки intro.1",
+            "[info] Воспроизведение звуковой дорожки intro.2",
+            "[info] Воспроизведение звуковой дорожки intro.3",
+            "[info] Выключение персонажа",
+            "[info] Отключение текущего елемента",
+            "[info] Новый элемент",
+            "[info] Воспроизведение звуковой дорожки intro.4",
+            "[info] Воспроизведение звуковой дорожки intro.5",
+            "[info] Выключение персонажа",
+            "[info] Отключение текущего елемента",
+            "[info] Новый элемент",
+            "[info] Воспроизведение звуковой дорожки intro.6",
+            "scene: Main",
+        ];
+        Assert.Equal(milestones, game.Log.Where(milestones.Contains));
+        Assert.Equal(0, game.Engine.ExceptionCount);
+        // The folder has no pictures or effects; each missing one is reported, and nothing else is.
+        Assert.All(game.Log.Where(l => l.StartsWith("[error]")), l => Assert.StartsWith("[error] Asset ", l));
+        Directory.Delete(assets, recursive: true);
+    }
+
+    [Fact]
+    public void Skip_control_is_there_from_the_start_and_lets_the_menu_take_over()
+    {
+        using var game = FromStart();
+        game.Frame();
+
+        var skip = game.Get("SkipButton");
+        Assert.Contains(skip.GetBehaviour<Button>()!.OnClick.Bindings, b => b.Description == "Starting.SkipStarting");
+        Assert.Equal("button-skip", skip.GetBehaviour<Image>()!.Sprite?.Name);
+        var size = skip.GetBehaviour<UiRect>()!.Size;
+        Assert.True(size.X >= 160 && size.Y >= 160, $"the skip control is {size}");
+        Assert.True(skip.GetBehaviour<UiRect>()!.WorldCenter.Y - size.Y / 2 >= 40, "too close to the bottom edge");
+
+        game.Advance(2.5);
+        game.Tap(skip);
+        game.Frames(3);
+
+        Assert.Equal(GameScenes.Main, game.SceneName);
+    }
+
+    [Fact]
+    public void Waving_the_wand_brings_the_rainbow_back_and_hands_over_to_the_menu()
+    {
+        using var game = FromStart();
+        // The rainbow wipe into the wand element takes the pointer until it has swept past.
+        RunUntil(game, () => game.Find("Magic Wand") is not null && game.Find("Transition (sun)") is null, 10);
+        var wand = game.Get("Magic Wand");
+        var from = GameHarness.PointOf(wand);
+
+        game.PressAt(from);
+        var at = from;
+        var shineSeen = false;
+        for (var i = 0; i < IntroContent.WandMoves + 10 && game.SceneName == GameScenes.Intro; i++)
+        {
+            at += new Vector2(i / 20 % 2 == 0 ? 8 : -8, 0);
+            game.MoveTo(at);
+            shineSeen |= game.Find("Rainbow Shine") is not null;
+        }
+        Assert.True(shineSeen);
+        var took = RunUntil(game, () => game.SceneName == GameScenes.Main, 3);
+
+        Assert.Equal(GameScenes.Main, game.SceneName);
+        Assert.InRange(took, 0.5, 1.2);
+    }
+
+    [Fact]
+    public void Pulling_the_sun_over_the_hills_fades_the_shadow_and_completes_the_sun()
+    {
+        using var game = FromStart();
+        game.Advance(2.1);
+        var sun = game.Get("Sun");
+        var shadow = game.Get("Shadow").GetBehaviour<Image>()!;
+        var target = game.Get("Sun Target").Position2D;
+        var start = sun.Position2D;
+
+        game.PressAt(start);
+        var at = start;
+        // Up to the first point above the target: further moves would carry the completed sun along.
+        while (at.Y <= target.Y)
+        {
+            at += new Vector2(0, 25);
+            game.MoveTo(at);
+        }
+        game.ReleaseAt(at);
+
+        Assert.Equal(target, sun.Position2D);
+        Assert.InRange(shadow.Color.A, 0, 0.1f);
+        Assert.Equal("SunTrigger", sun.GetBehaviour<Animator>()!.PlayingClip?.Name);
+    }
+}

@@ -1,0 +1,69 @@
+namespace RainbowWorlds.Platform.Tests;
+
+public class SettingsTests
+{
+    private static (GameSettings settings, MemoryLogSink log) Load(string json)
+    {
+        var folder = Fixture.TempFolder();
+        File.WriteAllText(Path.Combine(folder, GameSettings.FileName), json);
+        var log = new MemoryLogSink();
+        return (GameSettings.Load(folder, new GameLog([log])), log);
+    }
+
+    [Fact]
+    public void Missing_file_gives_the_defaults()
+    {
+        var settings = GameSettings.Load(Fixture.TempFolder(), new GameLog([]));
+        Assert.True(settings.AdvertsEnabled);
+        Assert.False(settings.TestMode);
+        Assert.Equal(3f, settings.AdvertSkipAfterSeconds);
+        Assert.Equal(5f, settings.AdvertLengthSeconds);
+    }
+
+    [Fact]
+    public void Every_key_is_optional_and_read_from_the_file()
+    {
+        var (s, log) = Load("""{ "testMode": true, "advertSkipAfterSeconds": 2.5, "adverts.enabled": false, "gameId": "x" }""");
+        Assert.True(s.TestMode);
+        Assert.Equal(2.5f, s.AdvertSkipAfterSeconds);
+        Assert.False(s.AdvertsEnabled);
+        Assert.Equal("x", s.GameId);
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void Unknown_key_warns_and_the_rest_still_applies()
+    {
+        var (s, log) = Load("""{ "colour": "pink", "testMode": true }""");
+        Assert.True(s.TestMode);
+        Assert.Contains("\"colour\"", Assert.Single(log.Entries, e => e.Level == LogLevel.Warning).Text);
+    }
+
+    [Theory]
+    [InlineData("testMode", "\"sometimes\"")]
+    [InlineData("advertLengthSeconds", "\"long\"")]
+    [InlineData("advertLengthSeconds", "-3")]
+    public void Bad_value_is_an_error_and_keeps_the_default(string key, string value)
+    {
+        var (s, log) = Load($$"""{ "{{key}}": {{value}} }""");
+        Assert.False(s.TestMode);
+        Assert.Equal(5f, s.AdvertLengthSeconds);
+        Assert.Contains($"\"{key}\"", Assert.Single(log.Entries, e => e.Level == LogLevel.Error).Text);
+    }
+
+    [Fact]
+    public void Corrupt_file_is_an_error_and_the_defaults_hold()
+    {
+        var (s, log) = Load("{ \"testMode\": tr");
+        Assert.False(s.TestMode);
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Command_line_overrides_the_file_with_invariant_numbers()
+    {
+        var (s, _) = Load("""{ "advertLengthSeconds": 4 }""");
+        Assert.True(s.Apply("advertLengthSeconds", "4.5", new GameLog([])));
+        Assert.Equal(4.5f, s.AdvertLengthSeconds);
+    }
+}
