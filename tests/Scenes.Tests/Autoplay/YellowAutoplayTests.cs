@@ -51,14 +51,17 @@ public class YellowAutoplayTests
         using (game) AssertYellowWorldPlayed(game, lines);
     }
 
-    [Fact(Skip = "Switch on once the menu with its world buttons is on main.")]
-    public void Autoplay_goes_from_the_menu_through_the_yellow_world_and_back()
+    [Theory]
+    [InlineData(GameScenes.Main)]
+    [InlineData(GameScenes.Intro)]
+    public void Autoplay_goes_from_the_menu_through_the_yellow_world_and_back(string startScene)
     {
-        var (game, lines) = Play(GameScenes.Main);
+        var (game, lines) = Play(startScene);
         using (game)
         {
             AssertYellowWorldPlayed(game, lines);
             Assert.Contains("autoplay: starting YellowGame", lines);
+            if (startScene == GameScenes.Intro) Assert.Equal("autoplay: skipping the story", lines[0]);
         }
     }
 
