@@ -111,6 +111,6 @@ namespace RainbowWorlds.FrameTimes
 
     internal static class PlayerFactory
     {
-        public static IInputSource? Autoplay(Engine engine) => null;
+        public static IInputSource? Autoplay(Engine engine) => new RainbowWorlds.Autoplay.AutoplayPlayer(engine);
     }
 }

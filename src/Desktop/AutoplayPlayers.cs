@@ -1,9 +1,10 @@
+using RainbowWorlds.Autoplay;
 using RainbowWorlds.Platform;
 
 namespace RainbowWorlds.Desktop;
 
-/// <summary>The player that --autoplay hands the engine's input to.</summary>
+/// <summary>The player that --autoplay hands the engine's input to; its own lines go to the console.</summary>
 public static class AutoplayPlayers
 {
-    public static IInputSource Create(Engine engine) => new QueuedInput();
+    public static IInputSource Create(Engine engine) => new AutoplayPlayer(engine, Console.WriteLine);
 }
