@@ -52,6 +52,10 @@ public sealed class AnimationClip : IRemappable
     public Vector2 Offset;
     public int Repeats = 1;
     public bool Loop;
+
+    /// <summary>With <see cref="Loop"/>: passes to play before coming to rest (0: forever). An idle invitation
+    /// that settles lets a still screen cost nothing to draw.</summary>
+    public int LoopCount;
     public bool HoldEnd;
     public float Delay;
 

@@ -105,6 +105,14 @@ public class ClipPlayer : Behaviour
         var duration = Math.Max(clip.Duration, 1e-4f);
         var serial = playSerial;
 
+        if (clip.Loop && clip.LoopCount > 0 && elapsed >= clip.LoopCount * duration)
+        {
+            playing = null;
+            ReturnToRest();
+            FireEvents(clip, float.PositiveInfinity, includeEnd: true, serial, stopWhenInactive: false);
+            return;
+        }
+
         if (clip.Loop)
         {
             var pass = (int)(elapsed / duration);

@@ -33,11 +33,11 @@ public static class MainScene
 
         var rainbow = Ui.Picture(screen.Transform, "Rainbow", "rainbow", new Vector2(780, 640), new Vector2(700, 700),
             pointerHits: false);
-        rainbow.PlayOnActivate(new AnimationClip("Sway", Motion.Sway, 4f) { Loop = true, Amount = 3 });
+        rainbow.PlayOnActivate(new AnimationClip("Sway", Motion.Sway, 4f) { Loop = true, LoopCount = 2, Amount = 3 });
 
         var play = Ui.ButtonPicture(screen.Transform, "Play", "button-play", new Vector2(1130, 400), 340);
         play.OnClick.Bind(main, m => m.StartMainGame());
-        play.Object.PlayOnActivate(new AnimationClip("Invite", Motion.Pulse, 1.4f) { Loop = true, Amount = 0.08f });
+        play.Object.PlayOnActivate(new AnimationClip("Invite", Motion.Pulse, 1.4f) { Loop = true, LoopCount = 5, Amount = 0.08f });
         return screen;
     }
 
@@ -51,7 +51,7 @@ public static class MainScene
         });
 
         Ui.Picture(menu.Transform, "Guide", "guide", new Vector2(960, 300), new Vector2(360, 360), pointerHits: false)
-            .PlayOnActivate(new AnimationClip("Hop", Motion.Hop, 2.4f) { Loop = true, Amount = 18, Repeats = 2 });
+            .PlayOnActivate(new AnimationClip("Hop", Motion.Hop, 2.4f) { Loop = true, LoopCount = 3, Amount = 18, Repeats = 2 });
 
         var worlds = MainContent.Worlds;
         for (var i = 0; i < worlds.Length; i++) WorldButton(menu.Transform, main, catalog, worlds[i], i);
@@ -77,7 +77,7 @@ public static class MainScene
             pointerHits: false, color: built ? Color.White : Color.FromHex("#8f8f96").WithAlpha(0.55f));
         if (!built) return;
 
-        picture.PlayOnActivate(new AnimationClip("Sway", Motion.Sway, 2.4f + 0.3f * (index % 3)) { Loop = true, Amount = 6 });
+        picture.PlayOnActivate(new AnimationClip("Sway", Motion.Sway, 2.4f + 0.3f * (index % 3)) { Loop = true, LoopCount = 3, Amount = 6 });
         var name = tile.With<PlaySoundHelper>(h => h.audioClips = [Sounds.Voice(world.Voice)]);
         var button = tile.AddBehaviour<Button>();
         button.OnClick.Bind(name, h => h.PlaySounds());
