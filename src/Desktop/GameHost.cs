@@ -209,7 +209,9 @@ public sealed class GameHost
             return NoDisplay("neither DISPLAY nor WAYLAND_DISPLAY is set");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: every picture brings its own smooth edges, and in a software renderer a 4× sampled
+        // window doubles the cost of each frame and holds 60 MB more.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Rainbow Worlds");
         if (!Raylib.IsWindowReady()) return NoDisplay("the window could not be opened");
 
@@ -253,8 +255,10 @@ public sealed class GameHost
 
     /// <summary>
     /// The window's loop. Every tick reads input and runs the engine (so sound streams are fed even when
-    /// nothing is drawn); the picture is drawn only when the scene would look different, at least once a
-    /// second, and after a resize or a change of focus. Between ticks the thread sleeps.
+    /// nothing is drawn); the picture is drawn only when the scene would look different or the window
+    /// changed size. A still picture is shown again from the <see cref="FrameCache"/> once a second and
+    /// when the window is restored or its focus changes (see <see cref="RedrawPolicy"/>). Between ticks
+    /// the thread sleeps.
     /// </summary>
     private void RunFrames(Engine engine, WindowInput input, Painter painter, Stopwatch startedAt)
     {
@@ -262,11 +266,13 @@ public sealed class GameHost
         var tickSeconds = 1.0 / (refresh is > 0 and <= 500 ? refresh : 60);
         var drawn = new DrawList();
         var next = new DrawList();
+        var policy = new RedrawPolicy();
+        using var cache = new FrameCache();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
-        var lastDraw = double.NegativeInfinity;
         var nextTick = last;
         bool focused = Raylib.IsWindowFocused();
+        var wasVisible = true;
         var screenshotPending = options.ScreenshotPath is not null;
         var firstFrame = true;
 
@@ -285,42 +291,54 @@ public sealed class GameHost
             var takeShot = screenshotPending && engine.Clock.UnpausedNow >= options.ScreenshotAtSeconds - 1e-9;
             var visible = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
             bool focusNow = Raylib.IsWindowFocused();
-            var mustDraw = firstFrame || takeShot || Raylib.IsWindowResized() || focusNow != focused || now - lastDraw >= 1.0;
+            var returned = focusNow != focused || (visible && !wasVisible);
+            var resized = Raylib.IsWindowResized();
             focused = focusNow;
+            wasVisible = visible;
 
-            var draw = false;
+            var redraw = Redraw.None;
             if (visible)
             {
                 next.Build(engine);
-                draw = mustDraw || !next.SameAs(drawn);
+                redraw = policy.Decide(now, !next.SameAs(drawn), resized, returned, takeShot);
             }
+            var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-            if (draw)
+            switch (redraw)
             {
-                Raylib.BeginDrawing();
-                painter.Paint(next, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                if (takeShot)
-                {
-                    WriteScreenshot(engine, options.ScreenshotPath!);
-                    screenshotPending = false;
-                }
-                Raylib.EndDrawing();
-                (drawn, next) = (next, drawn);
-                lastDraw = now;
-                Stats.FramesDrawn++;
-                if (firstFrame)
-                {
-                    Stats.FirstFrame = startedAt.Elapsed;
-                    firstFrame = false;
-                    if (options.Stats)
-                        output.WriteLine(FormattableString.Invariant(
-                            $"stats: first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after launch"));
-                }
+                case Redraw.Paint:
+                    Raylib.BeginDrawing();
+                    painter.Paint(next, width, height);
+                    if (takeShot)
+                    {
+                        WriteScreenshot(engine, options.ScreenshotPath!);
+                        screenshotPending = false;
+                    }
+                    Raylib.EndDrawing();
+                    cache.Forget();
+                    (drawn, next) = (next, drawn);
+                    Stats.FramesDrawn++;
+                    if (firstFrame)
+                    {
+                        Stats.FirstFrame = startedAt.Elapsed;
+                        firstFrame = false;
+                        if (options.Stats)
+                            output.WriteLine(FormattableString.Invariant(
+                                $"stats: first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after launch"));
+                    }
+                    break;
+                case Redraw.Repeat:
+                    Raylib.BeginDrawing();
+                    if (!cache.Holds(width, height)) cache.Capture(painter, drawn, width, height);
+                    cache.Show();
+                    Raylib.EndDrawing();
+                    Stats.FramesRepeated++;
+                    break;
+                default:
+                    Raylib.PollInputEvents();
+                    break;
             }
-            else
-            {
-                Raylib.PollInputEvents();
-            }
+            policy.Done(now, redraw);
 
             nextTick += tickSeconds;
             var after = clock.Elapsed.TotalSeconds;
@@ -347,6 +365,9 @@ public sealed class RunStats
 {
     public TimeSpan? FirstFrame { get; set; }
     public long FramesDrawn { get; set; }
+
+    /// <summary>Times a still picture was shown again from the frame cache.</summary>
+    public long FramesRepeated { get; set; }
     public long Ticks { get; set; }
     public TimeSpan Elapsed { get; set; }
 }

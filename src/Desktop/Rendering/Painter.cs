@@ -8,22 +8,28 @@ namespace RainbowWorlds.Desktop.Rendering;
 
 /// <summary>
 /// Draws a <see cref="DrawList"/> with raylib, letterboxed at 16:9 in the window. Textures and fonts are
-/// loaded once and kept until the window closes.
+/// loaded once and kept until the window closes; the pictures a frame needs first are decoded together
+/// before it is drawn (see <see cref="TextureCache"/>).
 /// </summary>
 public sealed class Painter : IDisposable
 {
-    private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    private readonly TextureCache textures = new();
     private readonly FontSet fonts;
     private readonly Stack<Rectangle> clips = new();
     private readonly List<string> lines = new();
     private readonly Vector2[] fan = new Vector2[64];
-    private Texture2D softDot;
+    private readonly Texture2D softDot;
+    private readonly Texture2D disc;
 
     public Painter(string? assetsRoot)
     {
         fonts = new FontSet(assetsRoot);
         softDot = MakeSoftDot();
+        disc = MakeDisc();
     }
+
+    /// <summary>Pictures loaded so far.</summary>
+    public int TextureCount => textures.Count;
 
     /// <summary>Where the 1920×1080 canvas sits in a window of this size: scale and top-left corner.</summary>
     public static (float Scale, Vector2 Offset) Letterbox(int width, int height)
@@ -35,8 +41,9 @@ public sealed class Painter : IDisposable
 
     public void Paint(DrawList list, int width, int height)
     {
+        textures.Prepare(list);
         var (scale, offset) = Letterbox(width, height);
-        Raylib.ClearBackground(RColor.Black);
+        Gl.ClearColor(RColor.Black);
         var camera = new Camera2D { Offset = offset, Zoom = scale, Target = Vector2.Zero, Rotation = 0 };
         Raylib.BeginMode2D(camera);
 
@@ -111,6 +118,11 @@ public sealed class Painter : IDisposable
         if (c.Sprite is null)
         {
             var size = c.Max - c.Min;
+            if (c.Roundness > 0 && c.Color.A > 0)
+            {
+                DrawRounded(c, size);
+                return;
+            }
             if (c.Roundness > 0)
             {
                 Rlgl.PushMatrix();
@@ -125,7 +137,7 @@ public sealed class Painter : IDisposable
             }
             return;
         }
-        var texture = Texture(c.Sprite);
+        var texture = textures.Get(c.Sprite);
         if (texture is { } t) DrawTextured(t, c);
         else DrawPlaceholder(c);
     }
@@ -167,8 +179,41 @@ public sealed class Painter : IDisposable
         Rlgl.PopMatrix();
     }
 
-    private static void DrawRing(in DrawCommand c)
+    /// <summary>
+    /// A rectangle with round corners, cut from the smooth disc as nine pieces: quarter discs in the
+    /// corners, the disc's middle row and column stretched along the edges. The window has no
+    /// multisampling (in a software renderer it doubles the cost of every frame), so shapes get their
+    /// smooth edges from the disc's filtered rim instead.
+    /// </summary>
+    private void DrawRounded(in DrawCommand c, Vector2 size)
     {
+        var radius = Math.Clamp(c.Roundness, 0, 1) * MathF.Min(size.X, size.Y) / 2;
+        var half = disc.Width / 2f;
+        Span<float> dx = [0, radius, size.X - radius, size.X];
+        Span<float> dy = [0, radius, size.Y - radius, size.Y];
+        Span<float> sx = [0, half, half, disc.Width];
+        var tint = ToRaylib(c.Color);
+        for (var row = 0; row < 3; row++)
+            for (var col = 0; col < 3; col++)
+            {
+                var w = dx[col + 1] - dx[col];
+                var h = dy[row + 1] - dy[row];
+                if (w <= 0 || h <= 0) continue;
+                var source = new Rectangle(sx[col], sx[row], sx[col + 1] - sx[col], sx[row + 1] - sx[row]);
+                var at = c.Min + new Vector2(dx[col], dy[row]);
+                Raylib.DrawTexturePro(disc, source, new Rectangle(c.Origin, w, h), -at, c.Rotation, tint);
+            }
+    }
+
+    private void DrawRing(in DrawCommand c)
+    {
+        if (c.InnerRadius <= 0 && c.EndAngle - c.StartAngle >= 360)
+        {
+            var r = c.OuterRadius;
+            var dot = c with { Min = new Vector2(-r), Max = new Vector2(r), Rotation = 0, FlipX = false, FlipY = false };
+            DrawTextured(disc, dot);
+            return;
+        }
         var segments = Math.Clamp((int)(MathF.Abs(c.EndAngle - c.StartAngle) / 3), 12, 180);
         Raylib.DrawRing(c.Origin, c.InnerRadius, c.OuterRadius, c.StartAngle, c.EndAngle, segments, ToRaylib(c.Color));
     }
@@ -238,23 +283,6 @@ public sealed class Painter : IDisposable
         }
     }
 
-    private Texture2D? Texture(Sprite sprite)
-    {
-        if (sprite.Path is null) return null;
-        if (textures.TryGetValue(sprite.Path, out var cached)) return cached;
-        Texture2D? loaded = null;
-        var texture = Raylib.LoadTexture(sprite.Path);
-        if (texture.Id != 0)
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            loaded = texture;
-        }
-        textures[sprite.Path] = loaded;
-        return loaded;
-    }
-
     /// <summary>A white dot that fades to its edge, tinted per particle.</summary>
     private static Texture2D MakeSoftDot()
     {
@@ -262,6 +290,27 @@ public sealed class Painter : IDisposable
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    /// <summary>A white disc with a one-texel soft rim and mipmaps, so that it stays smooth at any size.</summary>
+    private static Texture2D MakeDisc()
+    {
+        const int size = 256;
+        var image = Raylib.GenImageColor(size, size, new RColor(255, 255, 255, 0));
+        var centre = size / 2f;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var d = MathF.Sqrt((x + 0.5f - centre) * (x + 0.5f - centre) + (y + 0.5f - centre) * (y + 0.5f - centre));
+                var alpha = Math.Clamp(centre - d, 0f, 1f);
+                if (alpha > 0) Raylib.ImageDrawPixel(ref image, x, y, new RColor(255, 255, 255, (int)MathF.Round(alpha * 255)));
+            }
+        Raylib.ImageMipmaps(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 
@@ -273,10 +322,9 @@ public sealed class Painter : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in textures.Values)
-            if (t is { } texture) Raylib.UnloadTexture(texture);
-        textures.Clear();
+        textures.Dispose();
         Raylib.UnloadTexture(softDot);
+        Raylib.UnloadTexture(disc);
         fonts.Dispose();
     }
 }

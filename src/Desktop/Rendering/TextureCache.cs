@@ -1,0 +1,91 @@
+using Raylib_cs;
+using RainbowWorlds.Platform;
+using Image = Raylib_cs.Image;
+
+namespace RainbowWorlds.Desktop.Rendering;
+
+/// <summary>
+/// Every picture the window has drawn, as a texture, each file loaded once and kept until the window
+/// closes. Before a frame is drawn, the pictures it needs for the first time are decoded together on
+/// worker threads (decoding and mipmap making are plain CPU work); only the upload runs on the window's
+/// thread. The decoded pixels are freed once uploaded.
+/// </summary>
+public sealed class TextureCache : IDisposable
+{
+    /// <summary>Pictures up to this size on their longest side get mipmaps and trilinear filtering: they
+    /// are drawn at many sizes (buttons, creatures, particles) and would shimmer when shrunk. Larger
+    /// pictures are backdrops and full-canvas layers, drawn at about their own size, where mipmaps would
+    /// only cost start-up time, a third more memory and a slower sampler.</summary>
+    public const int MipmapsUpTo = 1024;
+
+    private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    private readonly List<string> wanted = new();
+    private readonly HashSet<string> wantedSet = new(StringComparer.Ordinal);
+
+    public int Count => textures.Count;
+
+    /// <summary>True when pictures of this size are given mipmaps.</summary>
+    public static bool WantsMipmaps(int width, int height) => Math.Max(width, height) <= MipmapsUpTo;
+
+    /// <summary>The file names in a draw list whose textures are not loaded yet, each once, in order.</summary>
+    public IReadOnlyList<string> Missing(DrawList list)
+    {
+        wanted.Clear();
+        wantedSet.Clear();
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var path = commands[i].Sprite?.Path;
+            if (path is not null && !textures.ContainsKey(path) && wantedSet.Add(path)) wanted.Add(path);
+        }
+        return wanted;
+    }
+
+    /// <summary>Loads every picture the list needs that is not loaded yet: decoded in parallel, uploaded
+    /// here. Call on the window's thread before drawing the list.</summary>
+    public void Prepare(DrawList list)
+    {
+        var missing = Missing(list);
+        if (missing.Count == 0) return;
+        var images = new Image[missing.Count];
+        if (missing.Count == 1) images[0] = Decode(missing[0]);
+        else Parallel.For(0, missing.Count, i => images[i] = Decode(missing[i]));
+        for (var i = 0; i < missing.Count; i++) textures[missing[i]] = Upload(images[i]);
+    }
+
+    /// <summary>The texture of a picture (loading it now if <see cref="Prepare"/> did not), or null when
+    /// the file cannot be read.</summary>
+    public Texture2D? Get(Sprite sprite)
+    {
+        if (sprite.Path is not { } path) return null;
+        if (textures.TryGetValue(path, out var cached)) return cached;
+        var texture = Upload(Decode(path));
+        textures[path] = texture;
+        return texture;
+    }
+
+    private static Image Decode(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        if (image.Width > 0 && WantsMipmaps(image.Width, image.Height)) Raylib.ImageMipmaps(ref image);
+        return image;
+    }
+
+    private static Texture2D? Upload(Image image)
+    {
+        if (image.Width <= 0) return null;
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (texture.Id == 0) return null;
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in textures.Values)
+            if (t is { } texture) Raylib.UnloadTexture(texture);
+        textures.Clear();
+    }
+}
