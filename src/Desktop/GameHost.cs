@@ -209,20 +209,26 @@ public sealed class GameHost
             return NoDisplay("neither DISPLAY nor WAYLAND_DISPLAY is set");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The sound card opens on a worker while the window opens here; neither waits for the other.
+        var log = new GameLog(sinks);
+        var audioOpening = options.Mute ? Task.FromResult<IAudioDevice>(new SilentAudioDevice()) : Task.Run(() => RaylibAudioDevice.Open(log));
         // No multisampling: every picture brings its own smooth edges, and in a software renderer a 4× sampled
         // window doubles the cost of each frame and holds 60 MB more.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Rainbow Worlds");
-        if (!Raylib.IsWindowReady()) return NoDisplay("the window could not be opened");
+        if (!Raylib.IsWindowReady())
+        {
+            (audioOpening.Result as IDisposable)?.Dispose();
+            return NoDisplay("the window could not be opened");
+        }
 
         using var signals = ListenForSignals();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         Rlgl.DisableBackfaceCulling();
 
-        var log = new GameLog(sinks);
         var assets = LocateAssets(log);
-        var audio = options.Mute ? new SilentAudioDevice() : RaylibAudioDevice.Open(log);
+        var audio = audioOpening.Result;
         var input = new WindowInput();
         var engine = CreateEngine(catalog, dataDirectory, settings, sinks, input, audio, assets);
         var painter = new Painter(assets.Root);
