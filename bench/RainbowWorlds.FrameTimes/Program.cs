@@ -56,7 +56,7 @@ namespace RainbowWorlds.FrameTimes
             for (var i = 0; i < frames; i++)
             {
                 var loads = engine.SceneManager.LoadCount;
-                var live = engine.LiveObjectCount;
+                var created = engine.ObjectsCreated;
                 var started = engine.Sequences.StartedCount;
                 var lines = logLines.Count;
                 input.Reset();
@@ -69,7 +69,7 @@ namespace RainbowWorlds.FrameTimes
                 times.Add(elapsed);
                 peak = Math.Max(peak, engine.LiveObjectCount);
                 if (i < 120) continue; // warm-up: JIT and first loads
-                var spawned = engine.LiveObjectCount > live;
+                var spawned = engine.ObjectsCreated != created;
                 if (engine.SceneManager.LoadCount != loads || logLines.Count != lines) continue;
                 if (spawned)
                 {

@@ -22,6 +22,7 @@ public sealed class SceneObject : EngineObject
         Name = name;
         Transform = new Transform(this);
         engine.liveObjectCount++;
+        engine.ObjectsCreated++;
         if (parent is not null)
         {
             scene = parent.Object.scene;
