@@ -11,6 +11,7 @@ var assets = new AssetLibrary(AssetLibrary.Locate());
 var rows = new List<FrameStats>();
 foreach (var entry in GameScenes.Catalog().Entries)
 {
+    rows.Add(FrameRunner.Run(entry.Name, "still", assets, seconds, _ => null));
     rows.Add(FrameRunner.Run(entry.Name, "autoplay", assets, seconds, engine => PlayerFactory.Autoplay(engine)));
     rows.Add(FrameRunner.Run(entry.Name, "monkey", assets, seconds, engine => new MonkeyInput(engine, 7)));
 }
@@ -55,18 +56,20 @@ namespace RainbowWorlds.FrameTimes
             for (var i = 0; i < frames; i++)
             {
                 var loads = engine.SceneManager.LoadCount;
-                var live = engine.LiveObjectCount;
+                var created = engine.ObjectsCreated;
                 var started = engine.Sequences.StartedCount;
                 var lines = logLines.Count;
+                input.Reset();
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
                 engine.Frame(1f / 60f);
-                var elapsed = (Stopwatch.GetTimestamp() - t0) / ticks;
-                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                // The player's own thinking is not the game's logic: leave its time and bytes out.
+                var elapsed = (Stopwatch.GetTimestamp() - t0 - input.PollTicks) / ticks;
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before - input.PollBytes;
                 times.Add(elapsed);
                 peak = Math.Max(peak, engine.LiveObjectCount);
                 if (i < 120) continue; // warm-up: JIT and first loads
-                var spawned = engine.LiveObjectCount > live;
+                var spawned = engine.ObjectsCreated != created;
                 if (engine.SceneManager.LoadCount != loads || logLines.Count != lines) continue;
                 if (spawned)
                 {
@@ -102,11 +105,24 @@ namespace RainbowWorlds.FrameTimes
         public void Write(in LogEntry entry) => Count++;
     }
 
-    /// <summary>Lets the player be made after the engine exists.</summary>
+    /// <summary>Lets the player be made after the engine exists, and measures what its polling costs.</summary>
     internal sealed class SwitchableInput : IInputSource
     {
         public IInputSource? Inner;
-        public void Poll(InputFrame frame) => Inner?.Poll(frame);
+        public long PollTicks;
+        public long PollBytes;
+
+        public void Reset() => PollTicks = PollBytes = 0;
+
+        public void Poll(InputFrame frame)
+        {
+            if (Inner is null) return;
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            Inner.Poll(frame);
+            PollTicks += Stopwatch.GetTimestamp() - start;
+            PollBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        }
     }
 
     internal static class PlayerFactory

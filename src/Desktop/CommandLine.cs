@@ -20,6 +20,7 @@ public sealed record LaunchOptions
     public bool LogAudio { get; init; }
     public bool Stats { get; init; }
     public int? MonkeyEvents { get; init; }
+    public bool ListScenes { get; init; }
     public IReadOnlyList<KeyValuePair<string, string>> Settings { get; init; } = [];
     public bool ShowHelp { get; init; }
 }
@@ -53,6 +54,7 @@ public static class CommandLine
           --stats                 at the end, print start-up time, frames drawn, ticks and memory
           --monkey EVENTS         headless: a random player sends EVENTS presses, drags and keys over every
                                   scene (or only --start-scene), then prints its findings; exit 1 on a fault
+          --list-scenes           print the names of the game's scenes, one a line, in build order
           --help                  show this text
 
         Console lines: "scene: <Name>" when a scene opens, and "[info] …", "[warning] …", "[error] …"
@@ -94,6 +96,7 @@ public static class CommandLine
                 case "--mute": o = o with { Mute = true }; break;
                 case "--log-audio": o = o with { LogAudio = true }; break;
                 case "--stats": o = o with { Stats = true }; break;
+                case "--list-scenes": o = o with { ListScenes = true }; break;
                 case "--start-scene":
                 {
                     var v = Value();

@@ -16,6 +16,11 @@ if (options.ShowHelp)
     return GameHost.ExitOk;
 }
 
+if (options.ListScenes)
+{
+    foreach (var entry in RainbowWorlds.Scenes.GameScenes.Catalog().Entries) Console.WriteLine(entry.Name);
+    return GameHost.ExitOk;
+}
 if (options.MonkeyEvents is { } events)
     return MonkeyRun.Run(options, events);
 

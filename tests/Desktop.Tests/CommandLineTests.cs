@@ -17,6 +17,8 @@ public class CommandLineTests
         { "--log-file run.log --data-dir saves", o => o.LogFile == "run.log" && o.DataDirectory == "saves" },
         { "--set testMode=true --set storePageUrl=https://example.org/a=b",
             o => o.Settings.Count == 2 && o.Settings[1].Key == "storePageUrl" && o.Settings[1].Value == "https://example.org/a=b" },
+        { "--monkey 5000 --seed 1 --start-scene Main", o => o.MonkeyEvents == 5000 && o.Seed == 1 && o.StartScene == "Main" },
+        { "--list-scenes", o => o.ListScenes },
         { "--help", o => o.ShowHelp },
     };
 
@@ -45,6 +47,9 @@ public class CommandLineTests
     [InlineData("--headless --screenshot a.png", "needs a window")]
     [InlineData("--set testMode", "KEY=VALUE")]
     [InlineData("--set =true", "KEY=VALUE")]
+    [InlineData("--monkey 0", "1 or more")]
+    [InlineData("--monkey lots", "number of events")]
+    [InlineData("--monkey 10 --autoplay", "plays on its own")]
     public void Bad_command_lines_say_what_is_wrong(string line, string message)
     {
         var result = CommandLine.Parse(Split(line));

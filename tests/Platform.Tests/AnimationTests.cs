@@ -52,6 +52,19 @@ public class AnimationTests
     }
 
     [Fact]
+    public void A_loop_with_a_pass_count_comes_to_rest_on_the_rest_pose_after_its_passes()
+    {
+        var (game, obj, animator) = Make(new AnimationClip("Invite", Motion.Pulse, 0.5f) { Loop = true, LoopCount = 3 });
+        using var _ = game;
+        animator.SetTrigger("Invite");
+        game.Advance(1.25);
+        Assert.True(animator.IsPlaying);
+        game.Advance(0.4);
+        Assert.False(animator.IsPlaying);
+        Assert.Equal(Vector3.One, obj.Transform.LocalScale);
+    }
+
+    [Fact]
     public void Code_that_moves_the_object_during_a_clip_keeps_its_motion()
     {
         var (game, obj, animator) = Make(new AnimationClip("Click", Motion.Wiggle, 0.5f));

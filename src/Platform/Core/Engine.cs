@@ -100,6 +100,9 @@ public sealed partial class Engine
     public bool ScenePaused => Overlay is { IsShowing: true };
     public int LiveObjectCount => liveObjectCount;
 
+    /// <summary>Scene objects made since the engine began (templates and copies included).</summary>
+    public long ObjectsCreated { get; internal set; }
+
     /// <summary>True while template trees are being built: objects made then belong to no scene.</summary>
     public bool BuildingTemplates { get; internal set; }
 
@@ -396,8 +399,10 @@ public sealed partial class Engine
 
     private void KillTree(SceneObject obj)
     {
-        foreach (var b in obj.behaviours.ToArray()) KillBehaviour(b);
-        foreach (var child in obj.Transform.children.ToArray()) KillTree(child.Object);
+        // By index, without a copy: a sparkle expiring every frame must not allocate.
+        for (var i = 0; i < obj.behaviours.Count; i++) KillBehaviour(obj.behaviours[i]);
+        var children = obj.Transform.children;
+        for (var i = 0; i < children.Count; i++) KillTree(children[i].Object);
         obj.alive = false;
         liveObjectCount--;
     }

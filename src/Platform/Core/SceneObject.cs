@@ -22,6 +22,7 @@ public sealed class SceneObject : EngineObject
         Name = name;
         Transform = new Transform(this);
         engine.liveObjectCount++;
+        engine.ObjectsCreated++;
         if (parent is not null)
         {
             scene = parent.Object.scene;
@@ -117,8 +118,21 @@ public sealed class SceneObject : EngineObject
     /// <summary>The first behaviour of the class on this object or an active descendant.</summary>
     public T? GetBehaviourInChildren<T>(bool includeInactive = false) where T : class
     {
-        var list = GetBehavioursInChildren<T>(includeInactive);
-        return list.Count > 0 ? list[0] : null;
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        return First(this, includeInactive);
+
+        static T? First(SceneObject obj, bool includeInactive)
+        {
+            if (!obj.alive || (!includeInactive && !obj.activeSelf)) return null;
+            foreach (var b in obj.behaviours)
+                if (b.alive && b is T t) return t;
+            foreach (var child in obj.Transform.children)
+            {
+                var found = First(child.Object, includeInactive);
+                if (found is not null) return found;
+            }
+            return null;
+        }
     }
 
     /// <summary>Behaviours of the class on this object and its descendants, in scene order;

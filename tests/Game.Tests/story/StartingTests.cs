@@ -11,7 +11,7 @@ public class StartingTests
     [Fact]
     public void Story_starts_two_seconds_in_with_its_steps_logged_in_order()
     {
-        using var game = StoryFixture.Start(new ElementSpec(Messages(2f, 1.5f)));
+        using var game = StoryFixture.Start(new ElementPlan(Messages(2f, 1.5f)));
 
         game.Advance(1.9);
         Assert.Equal(["Starting..."], game.InfoLines);
@@ -36,7 +36,7 @@ public class StartingTests
     [Fact]
     public void Three_two_second_messages_start_a_gap_apart_and_the_end_comes_before_the_last_one_ends()
     {
-        using var game = StoryFixture.Start(new ElementSpec(Messages(2f, 2f, 2f)));
+        using var game = StoryFixture.Start(new ElementPlan(Messages(2f, 2f, 2f)));
         game.AdvanceUntil(() => game.PlayedOn("SoundPlayer").Count > 0, 3);
         var elementStart = game.Engine.Clock.Now;
 
@@ -63,7 +63,7 @@ public class StartingTests
     [Fact]
     public void Element_without_messages_says_so_at_once_and_ends_one_gap_later()
     {
-        using var game = StoryFixture.Start(new ElementSpec([]));
+        using var game = StoryFixture.Start(new ElementPlan([]));
         game.AdvanceUntil(() => game.InfoLines.Contains("Новый элемент"), 3);
 
         Assert.Equal(["Суммарная длина записей - 0 секунд", "Активация объектов", "Включение скриптов перед звуком",
@@ -76,7 +76,7 @@ public class StartingTests
     [Fact]
     public void Element_without_backdrop_and_controls_still_shows_its_character_and_speaks()
     {
-        using var game = StoryFixture.Start(new ElementSpec(Messages(1f), HasSceneObject: false, HasSceneUI: false));
+        using var game = StoryFixture.Start(new ElementPlan(Messages(1f), HasSceneObject: false, HasSceneUI: false));
         game.Advance(2.1);
 
         Assert.True(game.IsActive("Character 0"));
@@ -89,8 +89,8 @@ public class StartingTests
     [Fact]
     public void Automatic_element_moves_on_a_second_after_its_end_and_clears_what_it_showed()
     {
-        using var game = StoryFixture.Start(new ElementSpec(Messages(1f), DeactivateImmediate: true),
-            new ElementSpec(Messages(1f)));
+        using var game = StoryFixture.Start(new ElementPlan(Messages(1f), DeactivateImmediate: true),
+            new ElementPlan(Messages(1f)));
         game.AdvanceUntil(() => game.IsActive("End 0"), 5);
         Assert.True(game.IsActive("Transition 0"));
 
@@ -117,7 +117,7 @@ public class StartingTests
         int leaving, int shown)
     {
         using var game = StoryFixture.Start(leaving, null,
-            new ElementSpec(Messages(5f)), new ElementSpec(Messages(5f)), new ElementSpec(Messages(5f)));
+            new ElementPlan(Messages(5f)), new ElementPlan(Messages(5f)), new ElementPlan(Messages(5f)));
         game.Advance(2.5);
 
         game.Tap(NextButton);
@@ -130,15 +130,15 @@ public class StartingTests
     public void Menu_loads_held_and_takes_over_only_when_the_second_element_is_left()
     {
         // Leaving element 0 by itself does not release the menu; element 1 then waits.
-        using var game = StoryFixture.Start(new ElementSpec(Messages(1f), DeactivateImmediate: true),
-            new ElementSpec(Messages(3f)), new ElementSpec(Messages(3f)));
+        using var game = StoryFixture.Start(new ElementPlan(Messages(1f), DeactivateImmediate: true),
+            new ElementPlan(Messages(3f)), new ElementPlan(Messages(3f)));
 
         game.Advance(30);
         Assert.True(game.IsActive("Scene 1"));
         Assert.Equal("Story", game.SceneName);
 
         using var handedOver = StoryFixture.Start(1, null,
-            new ElementSpec(Messages(1f)), new ElementSpec(Messages(3f)), new ElementSpec(Messages(3f)));
+            new ElementPlan(Messages(1f)), new ElementPlan(Messages(3f)), new ElementPlan(Messages(3f)));
         handedOver.Advance(2.5);
         handedOver.Tap(NextButton);
         handedOver.Advance(0.9);
@@ -161,7 +161,7 @@ public class StartingTests
     [MemberData(nameof(SkipMoments))]
     public void Skip_during_the_first_element_lets_the_menu_take_over_as_soon_as_it_has_loaded(double at)
     {
-        using var game = StoryFixture.Start(new ElementSpec(Messages(10f)), new ElementSpec(Messages(10f)));
+        using var game = StoryFixture.Start(new ElementPlan(Messages(10f)), new ElementPlan(Messages(10f)));
         game.Advance(at);
 
         game.PressAt(SkipButton);
@@ -178,8 +178,8 @@ public class StartingTests
     [Fact]
     public void Hand_over_before_the_menu_load_has_begun_still_opens_the_menu()
     {
-        using var game = StoryFixture.Start(new ElementSpec(Messages(5f)), new ElementSpec(Messages(5f)),
-            new ElementSpec(Messages(5f)));
+        using var game = StoryFixture.Start(new ElementPlan(Messages(5f)), new ElementPlan(Messages(5f)),
+            new ElementPlan(Messages(5f)));
 
         // Two moves within the first second: the second leaves element 1 before the story's own start.
         game.Tap(NextButton);
@@ -197,7 +197,7 @@ public class StartingTests
     [Fact]
     public void Leftover_message_chain_running_past_the_end_of_the_list_stops_quietly()
     {
-        using var game = StoryFixture.Start(new ElementSpec(Messages(2f, 2f, 2f)), new ElementSpec(Messages(1f)));
+        using var game = StoryFixture.Start(new ElementPlan(Messages(2f, 2f, 2f)), new ElementPlan(Messages(1f)));
         game.Advance(2.1);
 
         // Moving on early leaves element 0's message chain running beside element 1's: both push the index.
@@ -213,7 +213,7 @@ public class StartingTests
     [Fact]
     public void Moving_on_from_the_last_element_stays_on_it()
     {
-        using var game = StoryFixture.Start(new ElementSpec(Messages(1f)));
+        using var game = StoryFixture.Start(new ElementPlan(Messages(1f)));
         game.Advance(2.5);
 
         game.Tap(NextButton);
@@ -228,8 +228,8 @@ public class StartingTests
     [Fact]
     public void Late_end_step_of_a_left_element_acts_on_the_current_one()
     {
-        using var game = StoryFixture.Start(new ElementSpec(Messages(3f)), new ElementSpec(Messages(10f), DeactivateImmediate: true),
-            new ElementSpec(Messages(10f)));
+        using var game = StoryFixture.Start(new ElementPlan(Messages(3f)), new ElementPlan(Messages(10f), DeactivateImmediate: true),
+            new ElementPlan(Messages(10f)));
         game.Advance(2.1);
         game.Tap(NextButton);
         game.Advance(1.1);

@@ -7,7 +7,7 @@ namespace RainbowWorlds.Game.Tests.Story;
 
 /// <summary>How one element of a fixture story is made: its messages (name and length) and which of its
 /// optional objects exist.</summary>
-public sealed record ElementSpec(
+public sealed record ElementPlan(
     (string Name, float Length)[] Messages,
     bool DeactivateImmediate = false,
     bool HasSceneObject = true,
@@ -24,7 +24,7 @@ public static class StoryFixture
     public static readonly Vector2 NextButton = new(200, 200);
     public static readonly Vector2 SkipButton = new(500, 200);
 
-    public static GameHarness Start(int storyProgress = 0, float? soundGap = null, params ElementSpec[] elements)
+    public static GameHarness Start(int storyProgress = 0, float? soundGap = null, params ElementPlan[] elements)
     {
         var catalog = new SceneCatalog()
             .Add("Story", _ => Build(elements, storyProgress, soundGap))
@@ -32,9 +32,9 @@ public static class StoryFixture
         return new GameHarness(catalog, "Story");
     }
 
-    public static GameHarness Start(params ElementSpec[] elements) => Start(0, null, elements);
+    public static GameHarness Start(params ElementPlan[] elements) => Start(0, null, elements);
 
-    private static void Build(ElementSpec[] specs, int storyProgress, float? soundGap)
+    private static void Build(ElementPlan[] plans, int storyProgress, float? soundGap)
     {
         var canvas = new SceneObject("Canvas");
         canvas.AddBehaviour<Canvas>();
@@ -43,13 +43,13 @@ public static class StoryFixture
         starting.SoundObject = voice;
         if (soundGap is { } gap) starting.SoundGap = gap;
         starting.StoryProgress = storyProgress;
-        starting.StoryElements = specs.Select((spec, k) => Element(canvas.Transform, spec, k)).ToArray();
+        starting.StoryElements = plans.Select((plan, k) => Element(canvas.Transform, plan, k)).ToArray();
 
         Button(canvas.Transform, "Next", NextButton).OnClick.Bind(starting, s => s.StartNewElement());
         Button(canvas.Transform, "Skip", SkipButton).OnClick.Bind(starting, s => s.SkipStarting());
     }
 
-    private static GameInfo.Story.StoryElement Element(Transform canvas, ElementSpec spec, int k)
+    private static GameInfo.Story.StoryElement Element(Transform canvas, ElementPlan plan, int k)
     {
         var character = Hidden(canvas, $"Character {k}");
         character.AddBehaviour<Animator>().Add(new AnimationClip("Close", Motion.Slide, 0.5f)
@@ -60,14 +60,14 @@ public static class StoryFixture
         return new GameInfo.Story.StoryElement
         {
             Name = $"Element {k}",
-            DeactivateImmediate = spec.DeactivateImmediate,
+            DeactivateImmediate = plan.DeactivateImmediate,
             Transition = Hidden(canvas, $"Transition {k}"),
-            SceneObject = spec.HasSceneObject ? Hidden(canvas, $"Scene {k}") : null,
+            SceneObject = plan.HasSceneObject ? Hidden(canvas, $"Scene {k}") : null,
             Character = character,
-            SceneUI = spec.HasSceneUI ? Hidden(canvas, $"UI {k}") : null,
+            SceneUI = plan.HasSceneUI ? Hidden(canvas, $"UI {k}") : null,
             StartHelpers = [Hidden(canvas, $"Start {k}")],
             EndHelpers = [Hidden(canvas, $"End {k}")],
-            SoundMessages = spec.Messages.Select(m => new SoundClip(m.Name, m.Length)).ToList(),
+            SoundMessages = plan.Messages.Select(m => new SoundClip(m.Name, m.Length)).ToList(),
         };
     }
 
