@@ -25,6 +25,9 @@ public sealed class GameHost
     public const int ExitUsage = 2;
     public const double HeadlessFrameSeconds = 1.0 / 60.0;
 
+    /// <summary>Buffers a window's swap chain may rotate through (double or triple buffering).</summary>
+    private const int SwapBuffersToFill = 3;
+
     private readonly LaunchOptions options;
     private readonly HostHooks hooks;
     private readonly TextWriter output;
@@ -274,6 +277,10 @@ public sealed class GameHost
         var next = new DrawList();
         var policy = new RedrawPolicy();
         using var cache = new FrameCache();
+        // A software renderer keeps every buffer's pixels after a swap: once the still picture has been painted
+        // into each of them, showing it again is a swap alone, where a copy would cost a shader pass on the CPU.
+        var software = Gl.IsSoftwareRenderer(Gl.Renderer);
+        var stillPaints = 0;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var nextTick = last;
@@ -322,6 +329,7 @@ public sealed class GameHost
                     }
                     Raylib.EndDrawing();
                     cache.Forget();
+                    stillPaints = 1;
                     (drawn, next) = (next, drawn);
                     Stats.FramesDrawn++;
                     if (firstFrame)
@@ -335,8 +343,16 @@ public sealed class GameHost
                     break;
                 case Redraw.Repeat:
                     Raylib.BeginDrawing();
-                    if (!cache.Holds(width, height)) cache.Capture(painter, drawn, width, height);
-                    cache.Show();
+                    if (software)
+                    {
+                        if (stillPaints < SwapBuffersToFill) painter.Paint(drawn, width, height);
+                        stillPaints++;
+                    }
+                    else
+                    {
+                        if (!cache.Holds(width, height)) cache.Capture(painter, drawn, width, height);
+                        cache.Show();
+                    }
                     Raylib.EndDrawing();
                     Stats.FramesRepeated++;
                     break;

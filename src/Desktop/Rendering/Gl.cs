@@ -26,6 +26,28 @@ internal static unsafe class Gl
         clear(ColorBufferBit);
     }
 
+    private const uint RendererName = 0x1F01;
+    private static readonly delegate* unmanaged<uint, byte*> getString = (delegate* unmanaged<uint, byte*>)Find("glad_glGetString");
+
+    /// <summary>The OpenGL renderer's name ("llvmpipe (LLVM 15.0.6, 256 bits)", a GPU's name), or "".</summary>
+    public static string Renderer
+    {
+        get
+        {
+            if (getString == null) return "";
+            var name = getString(RendererName);
+            return name == null ? "" : Marshal.PtrToStringUTF8((nint)name) ?? "";
+        }
+    }
+
+    /// <summary>True for a renderer that draws in main memory: its buffers keep their pixels after a swap,
+    /// and every pixel drawn costs CPU.</summary>
+    public static bool IsSoftwareRenderer(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase);
+
     private static void* Find(string pointerName)
     {
         try
