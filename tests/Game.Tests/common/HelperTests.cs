@@ -62,11 +62,11 @@ public class ActivatingHelperTests
 
 public class ColliderClickHelperTests
 {
-    [Fact]
-    public void A_tap_on_the_object_gives_enter_then_click_then_exit()
+    /// <summary>A square at (500, 500) whose three hooks note "click", "enter" and "exit".</summary>
+    private static (GameHarness, Recorder) WiredSquare()
     {
         Recorder recorder = null!;
-        using var game = Fixture.Scene(_ =>
+        var game = Fixture.Scene(_ =>
         {
             recorder = new SceneObject("Recorder").AddBehaviour<Recorder>();
             var helper = Fixture.Square("Item", new Vector2(500, 500)).AddBehaviour<ColliderClickHelper>();
@@ -74,6 +74,14 @@ public class ColliderClickHelperTests
             helper.OnEnterEvent.Bind(recorder, r => r.Note("enter"));
             helper.OnExitEvent.Bind(recorder, r => r.Note("exit"));
         });
+        return (game, recorder);
+    }
+
+    [Fact]
+    public void A_tap_on_the_object_gives_enter_then_click_then_exit()
+    {
+        var (game, recorder) = WiredSquare();
+        using var _ = game;
         game.PressAt(new Vector2(500, 500));
         Assert.Equal(["enter", "click"], recorder.Calls);
         game.ReleaseAt(new Vector2(500, 500));
@@ -83,15 +91,8 @@ public class ColliderClickHelperTests
     [Fact]
     public void Dragging_across_the_object_enters_and_leaves_it_without_a_click()
     {
-        Recorder recorder = null!;
-        using var game = Fixture.Scene(_ =>
-        {
-            recorder = new SceneObject("Recorder").AddBehaviour<Recorder>();
-            var helper = Fixture.Square("Item", new Vector2(500, 500)).AddBehaviour<ColliderClickHelper>();
-            helper.OnClickEvent.Bind(recorder, r => r.Note("click"));
-            helper.OnEnterEvent.Bind(recorder, r => r.Note("enter"));
-            helper.OnExitEvent.Bind(recorder, r => r.Note("exit"));
-        });
+        var (game, recorder) = WiredSquare();
+        using var _ = game;
         game.Drag(new Vector2(100, 500), new Vector2(900, 500));
         Assert.Equal(["enter", "exit"], recorder.Calls);
     }
