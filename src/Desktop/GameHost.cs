@@ -232,7 +232,8 @@ public sealed class GameHost
 
         var assets = LocateAssets(log);
         var audio = audioOpening.Result;
-        var input = new WindowInput();
+        var input = new WindowInput(out var polled);
+        if (!input.ReportsEveryEvent) log.Warning($"Very quick taps may be missed: {polled}.");
         var engine = CreateEngine(catalog, dataDirectory, settings, sinks, input, audio, assets);
         var painter = new Painter(assets.Root);
         var exitCode = ExitOk;
@@ -295,11 +296,10 @@ public sealed class GameHost
             var dt = Math.Min(now - last, 0.25);
             last = now;
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-
             engine.MakeCurrent();
             engine.Frame(dt);
             Stats.Ticks++;
+            if (input.TakeFullScreenPresses() % 2 == 1) Raylib.ToggleBorderlessWindowed();
 
             var takeShot = screenshotPending && engine.Clock.UnpausedNow >= options.ScreenshotAtSeconds - 1e-9;
             var visible = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();

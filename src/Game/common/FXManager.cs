@@ -5,7 +5,8 @@ using RainbowWorlds.Platform;
 namespace RainbowWorlds.Game;
 
 /// <summary>Sparkles under the child's finger: a burst and a soft touch sound where a touch begins, a silent
-/// trail while it moves. It looks on every fixed step, so each fixed step of a frame sees that frame's touch.</summary>
+/// trail while it moves. It looks on every fixed step; the first fixed step after a touch began sees it begin,
+/// once, even when the touch began in a frame without a fixed step.</summary>
 public sealed class FXManager : Behaviour
 {
     public SoundClip[] touchSounds = [];

@@ -115,7 +115,8 @@ public sealed partial class Engine
 
     /// <summary>
     /// One frame, in this order: input is read once (with the frame's queue of presses and releases);
-    /// newcomers get Start; fixed steps of 0.02 s (capped per frame); pointer events; Update; due sequences;
+    /// newcomers get Start; fixed steps of 0.02 s (capped per frame; the first one after a touch began sees
+    /// it begin, even when frames between had no step); pointer events; Update; due sequences;
     /// LateUpdate (animations, tweens); audio; then, at the end of the frame, destroys and a pending scene load.
     /// Newcomers get Start before each of these phases, so an object a sequence shows is ready for the next
     /// frame's touch. While an overlay shows, the scene's clock and handlers are paused.
@@ -198,7 +199,9 @@ public sealed partial class Engine
             }
             RunPendingStarts();
             Clock.DeltaTime = Clock.FixedStep;
-            RunPhase(Phase.Fixed);
+            InputState.EnterFixedStep();
+            try { RunPhase(Phase.Fixed); }
+            finally { InputState.LeaveFixedStep(); }
         }
         Clock.DeltaTime = dt;
     }

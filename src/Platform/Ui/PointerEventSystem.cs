@@ -14,7 +14,7 @@ namespace RainbowWorlds.Platform;
 /// - cancel: a release at the last known position without a click: Up, Drop, exactly one EndDrag for an open
 ///   drag and one Exit.
 /// An event goes to the nearest object, from the hit upwards, with a handler for it; every event hit-tests
-/// the scene as it is at that moment. A second finger is ignored while the first is down.
+/// the scene as it is at that moment. Which finger is followed is decided by <see cref="InputState"/>.
 /// </summary>
 public sealed class PointerEventSystem
 {
@@ -24,7 +24,6 @@ public sealed class PointerEventSystem
     private readonly Engine engine;
     private readonly PointerEventData data = new();
     private bool pressed;
-    private int pointerId;
     private bool dragging;
     private bool dragBegun;
     private Vector2 pressPosition;
@@ -50,15 +49,13 @@ public sealed class PointerEventSystem
         hover = downReceiver = upReceiver = clickReceiver = dragReceiver = null;
     }
 
+    /// <summary>Pointer events from the frame's queue of the finger followed (the input state decides which).</summary>
     internal void ProcessQueue(InputState input)
     {
-        var queue = input.CurrentFrame.Pointer;
+        var queue = input.FollowedPointer;
         for (var i = 0; i < queue.Count; i++)
         {
             var e = queue[i];
-            // One finger at a time: another finger is ignored while the first is down.
-            if (e.PointerId != pointerId && (pressed || e.Action != PointerAction.Press)) continue;
-            if (e.Action == PointerAction.Press) pointerId = e.PointerId;
             switch (e.Action)
             {
                 case PointerAction.Press: Press(e.Position); break;
@@ -67,7 +64,7 @@ public sealed class PointerEventSystem
                 case PointerAction.Cancel: Cancel(); break;
             }
         }
-        input.PointerPosition = lastPosition;
+        input.EndPointerEvents();
     }
 
     private void Press(Vector2 at)
@@ -161,7 +158,7 @@ public sealed class PointerEventSystem
         data.Position = at;
         data.PressPosition = pressPosition;
         data.Dragging = dragging;
-        engine.InputState.PointerPosition = at;
+        engine.InputState.AtPointerEvent(at);
     }
 
     private void UpdateHover(Vector2 at)

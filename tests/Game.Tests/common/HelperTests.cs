@@ -150,23 +150,24 @@ public class FXManagerTests
     private static int Trail(GameHarness game) => Fixture.CopiesOf(game, "StarsPrefabTouchMove").Count;
 
     [Theory]
-    [InlineData(0.01, 0)]
-    [InlineData(0.02, 1)]
-    [InlineData(0.045, 2)]
-    public void A_touch_that_begins_makes_a_sparkle_and_the_touch_sound_on_each_fixed_step_of_that_frame(
-        double frameSeconds, int expected)
+    [InlineData(new[] { 0.02 }, false)]
+    [InlineData(new[] { 0.045 }, false)]
+    [InlineData(new[] { 0.01, 0.01 }, false)]
+    [InlineData(new[] { 0.005, 0.005, 0.005, 0.02 }, false)]
+    [InlineData(new[] { 0.01, 0.01 }, true)]
+    [InlineData(new[] { 0.045 }, true)]
+    public void A_touch_that_begins_makes_one_sparkle_and_touch_sound_at_the_next_fixed_step(double[] frames, bool liftedAtOnce)
     {
         using var game = Scene();
         game.Input.Press(new Vector2(700, 300));
-        game.Engine.Frame(frameSeconds);
+        if (liftedAtOnce) game.Input.Release(new Vector2(700, 300));
+        foreach (var seconds in frames) game.Engine.Frame(seconds);
 
-        Assert.Equal(expected, Sparkles(game));
-        Assert.Equal(expected, game.PlayedOn("FXManager").Count);
-        Assert.All(Fixture.CopiesOf(game, "StarsPrefabTouch"), s =>
-        {
-            Assert.Equal(new Vector3(700, 300, 0), s.Transform.Position);
-            Assert.NotNull(Fixture.WholeRadians(s.Transform.Rotation));
-        });
+        Assert.Equal(1, Sparkles(game));
+        Assert.Single(game.PlayedOn("FXManager"));
+        var sparkle = Fixture.CopiesOf(game, "StarsPrefabTouch").Single();
+        Assert.Equal(new Vector3(700, 300, 0), sparkle.Transform.Position);
+        Assert.NotNull(Fixture.WholeRadians(sparkle.Transform.Rotation));
     }
 
     [Fact]
