@@ -102,6 +102,15 @@ public sealed class GameHarness : IDisposable
         Frame();
     }
 
+    /// <summary>The key goes down for one frame and comes up in the next.</summary>
+    public void PressKey(Key key)
+    {
+        Input.KeyDown(key);
+        Frame();
+        Input.KeyUp(key);
+        Frame();
+    }
+
     /// <summary>Press and release in consecutive frames at the point.</summary>
     public void Tap(Vector2 point)
     {
