@@ -184,6 +184,19 @@ public class DrawListTests
         Assert.Equal(Color.Black, commands[^1].Color);
     }
 
+    [Fact]
+    public void The_top_layer_draws_after_the_scene_and_the_overlay()
+    {
+        using var game = new GameHarness(engine =>
+        {
+            Box("Hint", engine.TopLayer.Transform, new(100, 100), new(10, 10), Color.FromHex("#0000ff"));
+            Box("Scene", null, new(100, 100), new(10, 10), Color.White);
+        });
+        game.Engine.Overlay = new FixedOverlay(game.Engine) { IsShowing = true };
+        var colours = Draw(game).Commands.Select(c => c.Color).ToArray();
+        Assert.Equal([Color.White, Color.Black, Color.FromHex("#0000ff")], colours);
+    }
+
     private sealed class FixedOverlay : IOverlay
     {
         public FixedOverlay(Engine engine)

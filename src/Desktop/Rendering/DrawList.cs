@@ -56,8 +56,8 @@ public record struct DrawCommand
 
 /// <summary>
 /// The scene as a flat list of draw commands in hierarchy order (parents first, later siblings on top),
-/// then the overlay. Built every tick without touching the graphics; the window draws only when the list
-/// differs from the one it drew last, which keeps an idle game from redrawing.
+/// then the modal overlay, then the scene's top layer. Built every tick without touching the graphics; the
+/// window draws only when the list differs from the one it drew last, which keeps an idle game from redrawing.
 /// </summary>
 public sealed class DrawList
 {
@@ -74,9 +74,12 @@ public sealed class DrawList
     {
         commands.Clear();
         points.Clear();
-        var roots = engine.SceneManager.ActiveScene.Roots;
-        for (var i = 0; i < roots.Count; i++) AddTree(roots[i]);
+        var scene = engine.SceneManager.ActiveScene;
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+            if (!scene.IsTopLayer(roots[i])) AddTree(roots[i]);
         if (engine.Overlay is { IsShowing: true, Root: { } overlay }) AddTree(overlay.Transform);
+        if (scene.TopLayer is { } top) AddTree(top.Transform);
     }
 
     /// <summary>True when both lists would draw the same picture.</summary>

@@ -98,6 +98,25 @@ public sealed partial class Engine
     public IOverlay? Overlay { get; set; }
 
     public bool ScenePaused => Overlay is { IsShowing: true };
+
+    /// <summary>
+    /// A layer over everything, the modal overlay included, that takes no pointer hits and pauses nothing: a
+    /// focus ring, a hint, an item the finger carries. Its objects belong to the active scene (found, run and
+    /// freed with it like the scene's others); it lies in canvas space, made on first use.
+    /// </summary>
+    public SceneObject TopLayer
+    {
+        get
+        {
+            var scene = SceneManager.ActiveScene;
+            if (scene.TopLayer is { } layer) return layer;
+            var wasTemplates = BuildingTemplates;
+            BuildingTemplates = false;
+            try { scene.topLayer = new SceneObject(this, "TopLayer", null); }
+            finally { BuildingTemplates = wasTemplates; }
+            return scene.topLayer;
+        }
+    }
     public int LiveObjectCount => liveObjectCount;
 
     /// <summary>Scene objects made since the engine began (templates and copies included).</summary>

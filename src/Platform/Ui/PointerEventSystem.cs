@@ -230,37 +230,6 @@ public sealed class PointerEventSystem
         }
     }
 
-    /// <summary>The topmost object taking pointer hits at the point: later siblings and children are on top;
-    /// canvas images and world sprites share one order.</summary>
-    public SceneObject? TopmostHit(Vector2 point)
-    {
-        var roots = engine.SceneManager.ActiveScene.roots;
-        for (var i = roots.Count - 1; i >= 0; i--)
-        {
-            var found = HitIn(roots[i], point);
-            if (found is not null) return found;
-        }
-        return null;
-    }
-
-    private static SceneObject? HitIn(Transform t, Vector2 point)
-    {
-        var obj = t.Object;
-        if (!obj.ActiveSelf || !obj.alive) return null;
-        var clipped = false;
-        foreach (var b in obj.behaviours)
-            if (b is ClipRect clip && clip.alive && clip.enabled)
-            {
-                var rect = obj.GetBehaviour<UiRect>();
-                clipped = rect is null || !rect.ContainsWorld(point);
-                break;
-            }
-        if (!clipped)
-            for (var i = t.children.Count - 1; i >= 0; i--)
-            {
-                var found = HitIn(t.children[i], point);
-                if (found is not null) return found;
-            }
-        return HitTesting.Hits(obj, point) ? obj : null;
-    }
+    /// <summary>The topmost object taking pointer hits at the point (see <see cref="HitTesting.TopmostHit"/>).</summary>
+    public SceneObject? TopmostHit(Vector2 point) => HitTesting.TopmostHit(engine.SceneManager.ActiveScene, point);
 }
