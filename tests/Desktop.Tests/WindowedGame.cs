@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using RainbowWorlds.Desktop.Window;
 
 namespace RainbowWorlds.Desktop.Tests;
 
@@ -86,11 +87,8 @@ public sealed class WindowedGame : IDisposable
     }
 
     /// <summary>A canvas point (1920×1080, y up) as a point on the display.</summary>
-    public Vector2 ScreenPoint(Vector2 canvas)
-    {
-        var scale = Window.Width / 1920f;
-        return new Vector2(Window.X + canvas.X * scale, Window.Y + (1080 - canvas.Y) * scale);
-    }
+    public Vector2 ScreenPoint(Vector2 canvas) =>
+        new Vector2(Window.X, Window.Y) + Letterbox.For(Window.Width, Window.Height).ToWindow(canvas);
 
     /// <summary>Runs one xdotool command line; its steps follow each other with no pause between them.</summary>
     public string Xdotool(params string[] args)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using RainbowWorlds.Desktop.Window;
 using RainbowWorlds.Platform;
 using Color = RainbowWorlds.Platform.Color;
 using RColor = Raylib_cs.Color;
@@ -31,24 +32,18 @@ public sealed class Painter : IDisposable
     /// <summary>Pictures loaded so far.</summary>
     public int TextureCount => textures.Count;
 
-    /// <summary>Where the 1920×1080 canvas sits in a window of this size: scale and top-left corner.</summary>
-    public static (float Scale, Vector2 Offset) Letterbox(int width, int height)
-    {
-        var scale = MathF.Min(width / DrawList.CanvasWidth, height / DrawList.CanvasHeight);
-        var offset = new Vector2((width - DrawList.CanvasWidth * scale) / 2, (height - DrawList.CanvasHeight * scale) / 2);
-        return (scale, offset);
-    }
-
     public void Paint(DrawList list, int width, int height)
     {
         textures.Prepare(list);
-        var (scale, offset) = Letterbox(width, height);
+        var box = Letterbox.For(width, height);
+        var scale = box.Scale;
         Gl.ClearColor(RColor.Black);
-        var camera = new Camera2D { Offset = offset, Zoom = scale, Target = Vector2.Zero, Rotation = 0 };
+        var camera = new Camera2D { Offset = box.Offset, Zoom = scale, Target = Vector2.Zero, Rotation = 0 };
         Raylib.BeginMode2D(camera);
 
         clips.Clear();
-        var canvasArea = new Rectangle(offset.X, offset.Y, DrawList.CanvasWidth * scale, DrawList.CanvasHeight * scale);
+        var (topLeft, size) = box.CanvasArea;
+        var canvasArea = new Rectangle(topLeft, size);
         clips.Push(canvasArea);
         ApplyClip(canvasArea);
 
@@ -66,7 +61,7 @@ public sealed class Painter : IDisposable
                 case DrawKind.Polygon: DrawPolygon(list, c); break;
                 case DrawKind.PushClip:
                 {
-                    var r = ScreenBounds(c, scale, offset);
+                    var r = WindowBounds(c, box);
                     var top = clips.Peek();
                     var x0 = MathF.Max(r.X, top.X);
                     var y0 = MathF.Max(r.Y, top.Y);
@@ -94,8 +89,8 @@ public sealed class Painter : IDisposable
         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
     }
 
-    /// <summary>The screen rectangle around a (possibly rotated) command, for scissoring.</summary>
-    private static Rectangle ScreenBounds(in DrawCommand c, float scale, Vector2 offset)
+    /// <summary>The window rectangle around a (possibly rotated) command, for scissoring.</summary>
+    private static Rectangle WindowBounds(in DrawCommand c, Letterbox box)
     {
         var rad = c.Rotation * MathF.PI / 180f;
         var (sin, cos) = MathF.SinCos(rad);
@@ -108,8 +103,8 @@ public sealed class Painter : IDisposable
             lo = Vector2.Min(lo, p);
             hi = Vector2.Max(hi, p);
         }
-        lo = offset + lo * scale;
-        hi = offset + hi * scale;
+        lo = box.FromDrawing(lo);
+        hi = box.FromDrawing(hi);
         return new Rectangle(lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y);
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using RainbowWorlds.Desktop.Rendering;
 using RainbowWorlds.Platform;
 
 namespace RainbowWorlds.Desktop.Window;
@@ -46,19 +45,19 @@ public sealed class WindowInput : IInputSource
 
     public void Poll(InputFrame frame)
     {
-        var (scale, offset) = Painter.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (events) ReadEvents(frame, scale, offset);
-        else ReadState(frame, scale, offset);
+        var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (events) ReadEvents(frame, box);
+        else ReadState(frame, box);
         foreach (var key in held) frame.KeysHeld[(int)key] = true;
     }
 
-    private void ReadEvents(InputFrame frame, float scale, Vector2 offset)
+    private void ReadEvents(InputFrame frame, Letterbox box)
     {
         pending.Clear();
         WindowEvents.Drain(pending);
         foreach (var e in pending)
         {
-            var at = ToCanvas(e.Position, scale, offset);
+            var at = box.ToCanvas(e.Position);
             switch (e.Kind)
             {
                 case WindowEventKind.ButtonDown: ButtonDown(frame, at); break;
@@ -74,9 +73,9 @@ public sealed class WindowInput : IInputSource
 
     /// <summary>Without the window library's callbacks: the button's state at the end of the last poll, and
     /// raylib's queue of key presses, which keeps a key that went down and up again within one poll.</summary>
-    private void ReadState(InputFrame frame, float scale, Vector2 offset)
+    private void ReadState(InputFrame frame, Letterbox box)
     {
-        var at = ToCanvas(Raylib.GetMousePosition(), scale, offset);
+        var at = box.ToCanvas(Raylib.GetMousePosition());
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
         var inside = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
         if (pressed && !inside) Lost(frame, at);
@@ -127,13 +126,6 @@ public sealed class WindowInput : IInputSource
         if (down ? !held.Add(key) : !held.Remove(key)) return;
         frame.Keys.Add(new KeyInput(key, down));
         if (down && key == Key.F11) FullScreenPresses++;
-    }
-
-    /// <summary>A window point (y down, letterboxed) in canvas space (1920×1080, y up).</summary>
-    public static Vector2 ToCanvas(Vector2 window, float scale, Vector2 offset)
-    {
-        var p = (window - offset) / scale;
-        return new Vector2(p.X, DrawList.CanvasHeight - p.Y);
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
