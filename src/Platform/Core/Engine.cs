@@ -453,6 +453,22 @@ public sealed partial class Engine
         finally { BuildingTemplates = was; }
     }
 
+    /// <summary>Builds an overlay's objects (a house card): they belong to no scene, are never found or run by the
+    /// frame loop, and are awake at once.</summary>
+    public void BuildOverlay(Action build)
+    {
+        var was = BuildingTemplates;
+        var sceneTemplates = sceneTemplateDepth;
+        BuildingTemplates = true;
+        sceneTemplateDepth = 0;
+        try { build(); }
+        finally
+        {
+            BuildingTemplates = was;
+            sceneTemplateDepth = sceneTemplates;
+        }
+    }
+
     /// <summary>Builds template trees: objects made inside belong to no scene.</summary>
     public void BuildTemplates(Action build)
     {
