@@ -6,6 +6,9 @@ namespace RainbowWorlds.Platform;
 public sealed class EngineOptions
 {
     public string? DataDirectory { get; init; }
+
+    /// <summary>Set when the game must play without saving (another copy owns the data folder): the reason.</summary>
+    public string? SavingOffBecause { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     public IInputSource? Input { get; init; }
     public IAudioDevice? AudioDevice { get; init; }
@@ -35,6 +38,7 @@ public sealed partial class Engine
     private bool startsDirty;
     private int deferAwake;
     internal int liveObjectCount;
+    internal int sceneTemplateDepth;
     private readonly int maxFixedSteps;
 
     public Engine(EngineOptions? options = null)
@@ -50,7 +54,7 @@ public sealed partial class Engine
         Assets.Attach(this);
         Settings = options.Settings ?? new GameSettings();
         var dataDirectory = options.DataDirectory ?? DataFolders.Default();
-        Store = new PersistedStore(Path.Combine(dataDirectory, "save.json"), Log);
+        Store = new PersistedStore(Path.Combine(dataDirectory, "save.json"), Log, options.SavingOffBecause);
         Application = new AppService(this, options.UrlOpener);
         InputState = new InputState(options.Input ?? new QueuedInput());
         Pointer = new PointerEventSystem(this);
@@ -446,6 +450,8 @@ public sealed partial class Engine
     {
         foreach (var root in scene.roots.ToArray()) KillTree(root.Object);
         scene.roots.Clear();
+        foreach (var template in scene.templates) KillTree(template.Object);
+        scene.templates.Clear();
         pendingDestroys.Clear();
         Sequences.Clear();
     }
@@ -472,6 +478,22 @@ public sealed partial class Engine
         finally { BuildingTemplates = was; }
     }
 
+    /// <summary>Builds an overlay's objects (a house card): they belong to no scene, are never found or run by the
+    /// frame loop, and are awake at once.</summary>
+    public void BuildOverlay(Action build)
+    {
+        var was = BuildingTemplates;
+        var sceneTemplates = sceneTemplateDepth;
+        BuildingTemplates = true;
+        sceneTemplateDepth = 0;
+        try { build(); }
+        finally
+        {
+            BuildingTemplates = was;
+            sceneTemplateDepth = sceneTemplates;
+        }
+    }
+
     /// <summary>Builds template trees: objects made inside belong to no scene.</summary>
     public void BuildTemplates(Action build)
     {
@@ -484,6 +506,16 @@ public sealed partial class Engine
             deferAwake--;
             BuildingTemplates = was;
         }
+    }
+
+    /// <summary>Builds templates that only the active scene copies (its items, its trail points): like
+    /// <see cref="BuildTemplates"/> they belong to no scene graph, and they are freed when that scene is replaced,
+    /// so a world reloaded again and again keeps the same number of live objects.</summary>
+    public void BuildSceneTemplates(Action build)
+    {
+        sceneTemplateDepth++;
+        try { BuildTemplates(build); }
+        finally { sceneTemplateDepth--; }
     }
 
     /// <summary>A copy at a world position and rotation under <paramref name="parent"/>.</summary>
