@@ -58,7 +58,10 @@ public sealed class VirtualDisplay : IDisposable
     public string Name { get; }
 
     /// <summary>Starts Xvfb, or says why it cannot.</summary>
-    public static VirtualDisplay? TryStart(out string why)
+    public static VirtualDisplay? TryStart(out string why) => TryStart(out why, []);
+
+    /// <summary>Starts Xvfb with <paramref name="extraArguments"/> (e.g. an extension turned off).</summary>
+    public static VirtualDisplay? TryStart(out string why, params string[] extraArguments)
     {
         why = "";
         if (!OperatingSystem.IsLinux()) { why = "a virtual X display is only started on Linux"; return null; }
@@ -73,7 +76,8 @@ public sealed class VirtualDisplay : IDisposable
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             };
-            foreach (var a in new[] { $":{number}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { $":{number}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }.Concat(extraArguments))
+                start.ArgumentList.Add(a);
             var process = Process.Start(start)!;
             process.BeginErrorReadLine();
             process.BeginOutputReadLine();
@@ -108,6 +112,16 @@ public sealed class VirtualDisplay : IDisposable
             process.WaitForExit(5000);
         }
         process.Dispose();
+    }
+}
+
+/// <summary>A display number no X server listens on.</summary>
+public static class DeadDisplay
+{
+    public static string Name()
+    {
+        for (var number = 500 + Random.Shared.Next(400); ; number++)
+            if (!File.Exists($"/tmp/.X{number}-lock") && !File.Exists($"/tmp/.X11-unix/X{number}")) return $":{number}";
     }
 }
 
