@@ -21,17 +21,16 @@ public sealed class FXManager : Behaviour
                 source.Stop();
                 source.Clip = Base.GetRandomElement(touchSounds);
                 source.Play();
-                MakeSparkle("StarsPrefabTouch");
+                MakeSparkle(Resources.LoadTemplate("StarsPrefabTouch"));
                 break;
             case TouchPhase.Moved:
-                MakeSparkle("StarsPrefabTouchMove");
+                MakeSparkle(Resources.LoadTemplate("StarsPrefabTouchMove"));
                 break;
         }
     }
 
-    private static void MakeSparkle(string templateName)
+    private static void MakeSparkle(SceneObject? template)
     {
-        var template = Resources.LoadTemplate(templateName);
         var canvas = Objects.Find("Canvas");
         if (template is null || canvas is null) return;
         Objects.Instantiate(template, new Vector3(Input.PointerPosition, 0), FX.RandomRotation(), canvas.Transform);
