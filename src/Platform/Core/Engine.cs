@@ -102,6 +102,20 @@ public sealed partial class Engine
     public IOverlay? Overlay { get; set; }
 
     public bool ScenePaused => Overlay is { IsShowing: true };
+    public int LiveObjectCount => liveObjectCount;
+
+    /// <summary>Scene objects made since the engine began (templates and copies included).</summary>
+    public long ObjectsCreated { get; internal set; }
+
+    /// <summary>True while template trees are being built: objects made then belong to no scene.</summary>
+    public bool BuildingTemplates { get; internal set; }
+
+    /// <summary>Game state that outlives scenes, one instance per class and engine.</summary>
+    public T State<T>() where T : class, new()
+    {
+        if (!states.TryGetValue(typeof(T), out var state)) states[typeof(T)] = state = new T();
+        return (T)state;
+    }
 
     /// <summary>
     /// A layer over everything, the modal overlay included, that takes no pointer hits and pauses nothing: a
@@ -120,20 +134,6 @@ public sealed partial class Engine
             finally { BuildingTemplates = wasTemplates; }
             return scene.topLayer;
         }
-    }
-    public int LiveObjectCount => liveObjectCount;
-
-    /// <summary>Scene objects made since the engine began (templates and copies included).</summary>
-    public long ObjectsCreated { get; internal set; }
-
-    /// <summary>True while template trees are being built: objects made then belong to no scene.</summary>
-    public bool BuildingTemplates { get; internal set; }
-
-    /// <summary>Game state that outlives scenes, one instance per class and engine.</summary>
-    public T State<T>() where T : class, new()
-    {
-        if (!states.TryGetValue(typeof(T), out var state)) states[typeof(T)] = state = new T();
-        return (T)state;
     }
 
     /// <summary>
