@@ -237,7 +237,8 @@ public sealed class GameHost
     private int RunWindow(SceneCatalog catalog, string startScene, string dataDirectory, GameSettings settings, List<ILogSink> sinks)
     {
         var startedAt = Stopwatch.StartNew();
-        if (DisplayCheck.WhyNot() is { } noDisplay) return NoDisplay(noDisplay);
+        using var displayCheck = DisplayCheck.Connect(out var noDisplay);
+        if (noDisplay is not null) return NoDisplay(noDisplay);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibMessages.Route(text =>
@@ -262,6 +263,7 @@ public sealed class GameHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Rainbow Worlds");
         RaylibMessages.WindowFailed = null;
+        displayCheck?.Dispose();
         if (!Raylib.IsWindowReady())
         {
             (audioOpening.Result as IDisposable)?.Dispose();

@@ -84,7 +84,9 @@ public sealed class VirtualDisplay : IDisposable
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{number}")) return new VirtualDisplay(process, $":{number}");
+                // Tests start displays side by side: the number is ours only when the lock holds our server's id.
+                if (File.Exists($"/tmp/.X11-unix/X{number}") && LockedBy(number) == process.Id)
+                    return new VirtualDisplay(process, $":{number}");
                 Thread.Sleep(50);
             }
             if (!process.HasExited) process.Kill();
@@ -92,6 +94,13 @@ public sealed class VirtualDisplay : IDisposable
         }
         why = "Xvfb could not be started on any free display";
         return null;
+    }
+
+    private static int? LockedBy(int number)
+    {
+        try { return int.TryParse(File.ReadAllText($"/tmp/.X{number}-lock").Trim(), out var pid) ? pid : null; }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
     }
 
     private static string? FindOnPath(string name)
