@@ -20,16 +20,20 @@ FONTS = os.path.join(ASSETS, "fonts")
 ANIMALS = os.path.join(ASSETS, "animals")
 ART = os.path.join(TOOLS, "art")
 
-# The seven colours of the game, in rainbow order: id, fill, darker rim, spoken name.
-COLOURS = [
-    ("red", "#E53935", "#A61E1B", "Red"),
-    ("orange", "#FB8C00", "#B86200", "Orange"),
-    ("yellow", "#FDD835", "#C9A200", "Yellow"),
-    ("green", "#43A047", "#25702A", "Green"),
-    ("lightblue", "#4FC3F7", "#1C8EC2", "Light blue"),
-    ("deepblue", "#1E3FD8", "#102592", "Dark blue"),
-    ("violet", "#8E24AA", "#5C1273", "Violet"),
-]
+# The seven colours of the game, in rainbow order: id, fill, darker rim, spoken name. The game's colour table
+# holds the same rows; both read assets/colours.tsv (a test checks that they agree).
+def _read_colours():
+    rows = []
+    with open(os.path.join(ASSETS, "colours.tsv"), encoding="utf-8") as f:
+        header = f.readline().rstrip("\n").split("\t")
+        for line in f:
+            if line.strip():
+                r = dict(zip(header, line.rstrip("\n").split("\t")))
+                rows.append((r["id"], r["fill"], r["rim"], r["name"]))
+    return rows
+
+
+COLOURS = _read_colours()
 COLOUR = {c[0]: c for c in COLOURS}
 
 NPM_CACHE = os.environ.get("RW_NPM_CACHE", os.path.join(tempfile.gettempdir(), "rainbow-worlds-npm"))

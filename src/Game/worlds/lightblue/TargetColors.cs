@@ -1,6 +1,7 @@
 namespace RainbowWorlds.Game;
 
-/// <summary>The seven colours of the rainbow, and <see cref="Default"/> for no colour chosen yet.</summary>
+/// <summary>The seven colours of the rainbow, and <see cref="Default"/> for no colour chosen yet. The members keep
+/// the names the game's colour items have always been saved under.</summary>
 public enum TargetColors
 {
     Красный = 0,
