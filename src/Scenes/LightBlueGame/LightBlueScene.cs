@@ -89,7 +89,7 @@ public static class LightBlueScene
         var item = Ui.Picture(parent, $"{content.Colour} {content.Picture}", content.Picture, at, new Vector2(size, size));
         if (content.NeedsBadge)
         {
-            var corner = at + new Vector2(size, -size) * 0.36f;
+            var corner = at + new Vector2(size, -size) * 0.28f;
             Ui.Picture(item.Transform, "Badge", content.Badge, corner, new Vector2(LightBlueContent.BadgeSize), pointerHits: false);
         }
         var name = item.AddBehaviour<PlaySoundHelper>();
