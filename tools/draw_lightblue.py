@@ -69,7 +69,9 @@ def memory(art):
     front = card(154, 50, 10, "#FFFFFF", face)
     purple = ('<linearGradient id="p" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#7E57C2"/>'
               '<stop offset="1" stop-color="#5E35B1"/></linearGradient>')
-    return art.svg(320, 320, back + front, purple + grad)
+    # A little smaller than the canvas, so the turned corners stay inside it.
+    return art.svg(320, 320, f'<g transform="translate(160 160) scale(0.86) translate(-160 -160)">{back}{front}</g>',
+                   purple + grad)
 
 
 def extra(art):
