@@ -59,13 +59,29 @@ def run(cmd, **kw):
     return r.stdout
 
 
+# The npm packages the tools read, at the versions the committed assets were made from.
+NPM_VERSIONS = {
+    "fluentui-emoji": "1.3.0",
+    "@expo-google-fonts/fredoka": "0.4.1",
+}
+
+
 def npm_package(name):
-    """Return the folder of an npm package, installing it into NPM_CACHE on first use."""
+    """Return the folder of an npm package at its pinned version, installing it into NPM_CACHE when missing
+    or at another version."""
+    version = NPM_VERSIONS[name]
     folder = os.path.join(NPM_CACHE, "node_modules", *name.split("/"))
-    if not os.path.isdir(folder):
+    installed = None
+    try:
+        import json
+        with open(os.path.join(folder, "package.json"), encoding="utf-8") as f:
+            installed = json.load(f).get("version")
+    except (OSError, ValueError):
+        pass
+    if installed != version:
         need("npm")
         os.makedirs(NPM_CACHE, exist_ok=True)
-        run(["npm", "install", "--no-save", "--no-audit", "--no-fund", "--prefix", NPM_CACHE, name])
+        run(["npm", "install", "--no-save", "--no-audit", "--no-fund", "--prefix", NPM_CACHE, f"{name}@{version}"])
     return folder
 
 
