@@ -115,9 +115,11 @@ public static class LightBlueScene
     {
         var size = LightBlueContent.CardSize;
         var card = Ui.Picture(parent, "Card " + face, "card-front", at, size, preserveAspect: false);
-        Ui.Picture(card.Transform, "Face", face, at, new Vector2(size.X - 40), pointerHits: false).SetActive(false);
-        Ui.Picture(card.Transform, "Back", "card-back", at, size, pointerHits: false, preserveAspect: false);
+        var shown = Ui.Picture(card.Transform, "Face", face, at, new Vector2(size.X - 40), pointerHits: false).Inactive();
+        var back = Ui.Picture(card.Transform, "Back", "card-back", at, size, pointerHits: false, preserveAspect: false);
         var animator = card.AddBehaviour<Animator>();
+        animator.Face = shown;
+        animator.Back = back;
         animator.Add(new AnimationClip("Open", Motion.Flip, 0.35f) { HoldEnd = true });
         animator.Add(new AnimationClip("Close", Motion.Flip, 0.35f) { HoldEnd = true });
         var helper = card.AddBehaviour<PeerHelper>();

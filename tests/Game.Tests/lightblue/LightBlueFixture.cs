@@ -110,9 +110,11 @@ internal static class LightBlueFixture
     private static void Card(Transform level, int peer, string name, int slot)
     {
         var card = Element(level, name, slot, 550);
-        new SceneObject("Face", card.Transform).SetActive(false);
-        new SceneObject("Back", card.Transform);
+        var face = new SceneObject("Face", card.Transform);
+        face.SetActive(false);
         var animator = card.AddBehaviour<Animator>();
+        animator.Face = face;
+        animator.Back = new SceneObject("Back", card.Transform);
         animator.Add(new AnimationClip("Open", Motion.Flip, Flip) { HoldEnd = true });
         animator.Add(new AnimationClip("Close", Motion.Flip, Flip) { HoldEnd = true });
         var helper = card.AddBehaviour<PeerHelper>();
