@@ -22,8 +22,8 @@ public static class IntroContent
     /// takes); otherwise the leftover line timer would cut the next element's first line short.</summary>
     public const float SoundGap = 0.4f;
 
-    /// <summary>Moves the wand makes in one drag before the next one brings the rainbow back. The pointer sends
-    /// a drag event for every 8 px of travel, so this is a wave of about 650 px.</summary>
+    /// <summary>Moves the wand makes in one drag before the next one brings the rainbow back. Every 8 px of
+    /// travel is one move, so this is a wave of about 650 px, whatever the frame rate.</summary>
     public const int WandMoves = 80;
 
     /// <summary>Seconds after the wand instruction after which the story moves on by itself, so that a child
