@@ -205,6 +205,7 @@ public sealed class SceneManager
         engine.DestroyScene(ActiveScene);
         engine.Audio.OnSceneReplaced();
         PreviousBuildIndex = ActiveScene.BuildIndex;
+        engine.SceneHeld = false;
         ActiveScene = new Scene(entry.Name, entry.BuildIndex);
         LoadCount++;
         engine.BuildDeferred(() =>

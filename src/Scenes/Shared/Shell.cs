@@ -27,7 +27,9 @@ public static class Shell
         manager.MusicMaster = frame.Music;
 
         var gate = new SceneObject("AdultGate").AddBehaviour<AdultGate>();
-        gate.Voice = frame.Voice;
+        gate.Voice = gate.Object.AddBehaviour<AudioSource>();
+        gate.Voice.IgnoresScenePause = true;
+        gate.VoiceChannel = frame.Voice;
         gate.AskMessage = Sounds.Voice("gate.ask");
 
         if (isWorld)

@@ -152,6 +152,38 @@ public class IntroSceneTests
     }
 
     [Fact]
+    public void The_grown_ups_gate_holds_the_story_still_and_closing_it_goes_on_where_it_was()
+    {
+        var assets = SpokenLines(2f);
+        using var game = FromStart(new AssetLibrary(assets));
+        game.Advance(3);
+        var voice = game.Get("SoundPlayer").GetBehaviour<AudioSource>()!;
+        Assert.Equal("intro.1", voice.PlayingClip?.Name);
+        var heard = voice.Time;
+        var lines = game.InfoLines.Count;
+
+        game.Tap(game.Get("GearButton"));
+        game.Advance(10);
+
+        Assert.True(game.Find("Gate") is not null);
+        Assert.Equal(["gate.ask"], game.PlayedOn("AdultGate"));
+        Assert.Equal("intro.1", voice.PlayingClip?.Name);
+        Assert.True(voice.IsPaused);
+        Assert.InRange(voice.Time, heard, heard + 0.1);
+        Assert.Equal(lines, game.InfoLines.Count);
+
+        game.Tap(game.Get("GateCancel"));
+        Assert.True(voice.IsPlaying);
+        var left = 2 + IntroContent.SoundGap - voice.Time;
+        game.Advance(left - 0.1);
+        Assert.DoesNotContain("intro.2", game.PlayedOn("SoundPlayer"));
+        game.Advance(0.2);
+
+        Assert.Equal(["intro.1", "intro.2"], game.PlayedOn("SoundPlayer"));
+        Directory.Delete(assets, recursive: true);
+    }
+
+    [Fact]
     public void Skip_control_is_there_from_the_start_and_lets_the_menu_take_over()
     {
         using var game = FromStart();
