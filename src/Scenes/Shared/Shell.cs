@@ -25,6 +25,7 @@ public static class Shell
         manager.MXMaster = frame.Effects;
         manager.AmbientMaster = frame.Ambient;
         manager.MusicMaster = frame.Music;
+        manager.TouchMaster = frame.TouchSound;
 
         var gate = new SceneObject("AdultGate").AddBehaviour<AdultGate>();
         gate.Voice = gate.Object.AddBehaviour<AudioSource>();
