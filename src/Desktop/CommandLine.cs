@@ -58,7 +58,9 @@ public static class CommandLine
           --help                  show this text
 
         Console lines: "scene: <Name>" when a scene opens, and "[info] …", "[warning] …", "[error] …"
-        for the game's log. Exit status: 0 when the game ends, 2 for a bad command line.
+        for the game's log ("[error] EXIT", "MENU" and "RATE" are the shell buttons' normal lines).
+        Exit status: 0 when the game ends, 1 when no window can be opened, the game stops on a fault or
+        the monkey finds one, 2 for a bad command line or an unknown scene.
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -196,6 +198,12 @@ public static class CommandLine
             return new ParseResult(null, "--monkey plays on its own: leave out --screenshot and --autoplay.");
         if (o.Headless && o.ScreenshotPath is not null)
             return new ParseResult(null, "--screenshot needs a window: leave out --headless.");
+        if (o.ScreenshotPath is not null && o.QuitAfterSeconds is { } quit && o.ScreenshotAtSeconds > quit)
+        {
+            var at = screenshotAtGiven ? "--screenshot-at" : "--screenshot (by default)";
+            return new ParseResult(null, string.Create(CultureInfo.InvariantCulture,
+                $"{at} is taken at {o.ScreenshotAtSeconds:0.###} s, but --quit-after ends the game at {quit:0.###} s: no screenshot would be written."));
+        }
         return new ParseResult(o with { Settings = settings }, null);
     }
 
