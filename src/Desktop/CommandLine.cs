@@ -40,7 +40,7 @@ public static class CommandLine
 
           --headless              no window and no sound; game time runs as fast as the computer allows
           --autoplay              the built-in player plays the game
-          --start-scene NAME      open this scene first (Intro, Main, RedGame, …)
+          --start-scene NAME      open this scene first (Intro, Main, YellowGame, …; see --list-scenes)
           --seed N                seed of the game's random choices
           --log-file PATH         also write the log (with stack traces) to this file
           --data-dir PATH         keep the save file and settings.json in this folder
@@ -51,7 +51,8 @@ public static class CommandLine
           --mute                  no sound
           --log-audio             print "audio: <source> <clip>" for every clip that starts
           --set KEY=VALUE         override a setting of settings.json (repeatable)
-          --stats                 at the end, print start-up time, frames drawn, ticks and memory
+          --stats                 in a window, print the time from launch to the first frame drawn; at the
+                                  end, print ticks, frames drawn and memory
           --monkey EVENTS         headless: a random player sends EVENTS presses, drags and keys over every
                                   scene (or only --start-scene), then prints its findings; exit 1 on a fault
           --list-scenes           print the names of the game's scenes, one a line, in build order
