@@ -4,8 +4,8 @@ using RainbowWorlds.Platform;
 namespace RainbowWorlds.Game;
 
 /// <summary>The menu's controller: the start screen, the world menu, starting a world through the transition,
-/// and the debug key D that clears the store. The start screen greets the child at launch; coming back from
-/// a world opens the world menu straight away.</summary>
+/// and the debug key D that clears the store (only with the developer setting debugKeys). The start screen
+/// greets the child at launch; coming back from a world opens the world menu straight away.</summary>
 public sealed class Main : Behaviour
 {
     /// <summary>Build index of the story intro, which opens the game.</summary>
@@ -67,6 +67,7 @@ public sealed class Main : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKey(Key.D)) Store.DeleteAll();
+        // A developer's tool: a toddler at the keyboard must not wipe the save.
+        if (Engine.Settings.DebugKeys && Input.GetKey(Key.D)) Store.DeleteAll();
     }
 }

@@ -6,6 +6,9 @@ namespace RainbowWorlds.Platform;
 public sealed class EngineOptions
 {
     public string? DataDirectory { get; init; }
+
+    /// <summary>Set when the game must play without saving (another copy owns the data folder): the reason.</summary>
+    public string? SavingOffBecause { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     public IInputSource? Input { get; init; }
     public IAudioDevice? AudioDevice { get; init; }
@@ -51,7 +54,7 @@ public sealed partial class Engine
         Assets.Attach(this);
         Settings = options.Settings ?? new GameSettings();
         var dataDirectory = options.DataDirectory ?? DataFolders.Default();
-        Store = new PersistedStore(Path.Combine(dataDirectory, "save.json"), Log);
+        Store = new PersistedStore(Path.Combine(dataDirectory, "save.json"), Log, options.SavingOffBecause);
         Application = new AppService(this, options.UrlOpener);
         InputState = new InputState(options.Input ?? new QueuedInput());
         Pointer = new PointerEventSystem(this);
