@@ -44,7 +44,7 @@ public sealed class GameHost
         this.errors = errors ?? Console.Error;
     }
 
-    /// <summary>Start-up to first frame, frames drawn and ticks run, for --stats.</summary>
+    /// <summary>Launch to first frame, frames drawn and ticks run, for --stats.</summary>
     public RunStats Stats { get; } = new();
 
     public int Run()
@@ -90,10 +90,9 @@ public sealed class GameHost
             var settings = GameSettings.Load(dataDirectory, new GameLog(sinks));
             foreach (var (key, value) in options.Settings)
             {
-                var check = new MemoryLogSink();
-                if (!settings.Apply(key, value, new GameLog([check]), "--set"))
+                if (!settings.TryApply(key, value, "--set", out var problem))
                 {
-                    errors.WriteLine(check.Entries.Count > 0 ? check.Entries[^1].Text : $"--set {key}={value} is not accepted.");
+                    errors.WriteLine(problem + ".");
                     errors.WriteLine();
                     errors.WriteLine(CommandLine.Usage);
                     return ExitUsage;
@@ -145,6 +144,7 @@ public sealed class GameHost
 
     private static AssetLibrary LocateAssets(GameLog log)
     {
+        if (AssetLibrary.EnvironmentProblem() is { } problem) log.Warning(problem);
         var root = AssetLibrary.Locate();
         if (root is null) log.Warning("No assets folder was found (set RAINBOW_WORLDS_ASSETS); pictures and sounds are missing.");
         return new AssetLibrary(root);
@@ -380,11 +380,12 @@ public sealed class GameHost
                     Stats.FramesDrawn++;
                     if (firstFrame)
                     {
-                        Stats.FirstFrame = startedAt.Elapsed;
+                        // From the process's start, so the runtime's own start-up counts as the user waits for it.
+                        Stats.FirstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
                         firstFrame = false;
                         if (options.Stats)
                             output.WriteLine(FormattableString.Invariant(
-                                $"stats: first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after launch"));
+                                $"stats: first frame drawn {Stats.FirstFrame.Value.TotalMilliseconds:0} ms after launch"));
                     }
                     break;
                 case Redraw.Repeat:
@@ -435,6 +436,7 @@ public sealed class GameHost
 
 public sealed class RunStats
 {
+    /// <summary>From the process's start to the first frame drawn in the window; none headless.</summary>
     public TimeSpan? FirstFrame { get; set; }
     public long FramesDrawn { get; set; }
 

@@ -21,12 +21,29 @@ public class GameProcessTests
     [InlineData("--quit-after soon", "Usage:")]
     [InlineData("--headless --set noSuchSetting=1", "noSuchSetting")]
     [InlineData("--headless --set testMode=maybe", "testMode")]
+    [InlineData("--monkey 10 --set noSuchSetting=1", "noSuchSetting")]
+    [InlineData("--screenshot shot.png --screenshot-at 3 --quit-after 1", "no screenshot would be written")]
     public void Bad_command_lines_exit_with_status_2(string line, string mentioned)
     {
         var args = line.Split(' ').Concat(["--data-dir", GameProcess.TempFolder("usage")]);
         var run = GameProcess.Run(args);
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(mentioned, run.Errors);
+        // The game stops here, so nothing may claim that it goes on without the bad part.
+        Assert.DoesNotContain("ignored", run.Errors);
+        Assert.DoesNotContain("keeping the default", run.Errors);
+    }
+
+    [Fact]
+    public void An_assets_variable_naming_no_folder_is_reported_and_the_usual_assets_are_used()
+    {
+        var missing = Path.Combine(GameProcess.TempFolder("assets"), "not-there");
+        var run = GameProcess.Run(["--headless", "--quit-after", "1", "--data-dir", GameProcess.TempFolder("assets-data")],
+            new Dictionary<string, string?> { ["RAINBOW_WORLDS_ASSETS"] = missing });
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        Assert.Contains($"[warning] RAINBOW_WORLDS_ASSETS names \"{missing}\", which is not a folder; using ", run.Output);
+        Assert.DoesNotContain("[error] Asset", run.Output);
     }
 
     [Theory]

@@ -102,6 +102,14 @@ public sealed partial class Engine
     public IOverlay? Overlay { get; set; }
 
     public bool ScenePaused => Overlay is { IsShowing: true };
+
+    /// <summary>
+    /// The game holds its own scene still under a panel that is part of the scene (the grown-ups' gate): no
+    /// scene time passes, so sequences, animations, fixed steps and the scene's sounds wait where they were,
+    /// while pointer events and Update still run so that the panel can be answered. Sources that ignore the
+    /// scene pause (the panel's own voice) keep playing. A new scene starts unheld.
+    /// </summary>
+    public bool SceneHeld { get; set; }
     public int LiveObjectCount => liveObjectCount;
 
     /// <summary>Scene objects made since the engine began (templates and copies included).</summary>
@@ -165,24 +173,28 @@ public sealed partial class Engine
         else
         {
             LeavePause();
+            var held = SceneHeld;
+            var sceneDt = held ? 0 : dt;
             Clock.FrameCount++;
-            Clock.Now += exact;
-            Clock.FrameDeltaTime = Clock.DeltaTime = dt;
+            if (!held) Clock.Now += exact;
+            Clock.FrameDeltaTime = Clock.DeltaTime = sceneDt;
 
             // An overlay that comes up during a phase (an advert shown in a newcomer's Start) freezes the
-            // rest of the frame at once; the input not yet handled belongs to the overlay.
+            // rest of the frame at once; the input not yet handled belongs to the overlay. A hold that begins
+            // during the frame keeps the sequences where they are from that moment on.
             RunPendingStarts();
-            if (!ScenePaused) RunFixedSteps(exact, dt);
+            if (!ScenePaused && !held) RunFixedSteps(exact, dt);
             if (!ScenePaused) Pointer.ProcessQueue(InputState);
             if (!ScenePaused) RunPendingStarts();
             if (!ScenePaused) RunPhase(Phase.Update);
             if (!ScenePaused) RunPendingStarts();
-            if (!ScenePaused) Sequences.ResumeDue();
+            if (!ScenePaused && !SceneHeld) Sequences.ResumeDue();
             if (!ScenePaused) RunPendingStarts();
             if (!ScenePaused) RunPhase(Phase.Late);
             if (ScenePaused) EnterPause();
             Overlay?.Frame(dt, InputState);
-            Audio.Update(ScenePaused ? 0 : dt, dt);
+            Audio.PauseScene(pauseApplied || SceneHeld);
+            Audio.Update(ScenePaused || SceneHeld ? 0 : sceneDt, dt);
         }
 
         EndOfFrame();
@@ -204,7 +216,7 @@ public sealed partial class Engine
     {
         if (!pauseApplied) return;
         pauseApplied = false;
-        Audio.PauseScene(false);
+        Audio.PauseScene(SceneHeld);
     }
 
     private void RunFixedSteps(double exact, float dt)
