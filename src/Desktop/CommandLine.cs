@@ -19,6 +19,8 @@ public sealed record LaunchOptions
     public bool Mute { get; init; }
     public bool LogAudio { get; init; }
     public bool Stats { get; init; }
+    public Rendering.DrawingMode Drawing { get; init; } = Rendering.DrawingMode.Damage;
+    public bool CheckDrawing { get; init; }
     public int? MonkeyEvents { get; init; }
     public bool ListScenes { get; init; }
     public IReadOnlyList<KeyValuePair<string, string>> Settings { get; init; } = [];
@@ -53,6 +55,10 @@ public static class CommandLine
           --set KEY=VALUE         override a setting of settings.json (repeatable)
           --stats                 in a window, print the time from launch to the first frame drawn; at the
                                   end, print ticks, frames drawn and memory
+          --drawing MODE          how the window draws: damage (default: only what changed), canvas (only
+                                  what changed, through an off-screen picture) or full (everything, always)
+          --check-drawing         draw every frame that is drawn in part in full as well, compare the two
+                                  and warn of each difference (slow; for testing the drawing)
           --monkey EVENTS         headless: a random player sends EVENTS presses, drags and keys over every
                                   scene (or only --start-scene), then prints its findings; exit 1 on a fault
           --list-scenes           print the names of the game's scenes, one a line, in build order
@@ -100,6 +106,16 @@ public static class CommandLine
                 case "--log-audio": o = o with { LogAudio = true }; break;
                 case "--stats": o = o with { Stats = true }; break;
                 case "--list-scenes": o = o with { ListScenes = true }; break;
+                case "--check-drawing": o = o with { CheckDrawing = true }; break;
+                case "--drawing":
+                {
+                    var v = Value();
+                    if (error is not null) break;
+                    if (Enum.TryParse<Rendering.DrawingMode>(v, ignoreCase: true, out var mode) && Enum.IsDefined(mode) && !char.IsDigit(v[0]))
+                        o = o with { Drawing = mode };
+                    else error = $"--drawing needs damage, canvas or full, not \"{v}\".";
+                    break;
+                }
                 case "--start-scene":
                 {
                     var v = Value();

@@ -25,9 +25,6 @@ public sealed class GameHost
     public const int ExitUsage = 2;
     public const double HeadlessFrameSeconds = 1.0 / 60.0;
 
-    /// <summary>Buffers a window's swap chain may rotate through (double or triple buffering).</summary>
-    private const int SwapBuffersToFill = 3;
-
     private readonly LaunchOptions options;
     private readonly HostHooks hooks;
     private readonly TextWriter output;
@@ -311,10 +308,10 @@ public sealed class GameHost
 
     /// <summary>
     /// The window's loop. Every tick reads input and runs the engine (so sound streams are fed even when
-    /// nothing is drawn); the picture is drawn only when the scene would look different or the window
-    /// changed size. A still picture is shown again from the <see cref="FrameCache"/> once a second and
-    /// when the window is restored or its focus changes (see <see cref="RedrawPolicy"/>). Between ticks
-    /// the thread sleeps.
+    /// nothing is drawn) and lines its draw list up with the one on screen; only where they differ is drawn
+    /// again (see <see cref="FramePresenter"/>), and nothing at all while the picture stands still, unless the
+    /// window was restored, its focus changed or the regular refresh is due (see <see cref="RedrawPolicy"/>).
+    /// Between ticks the thread sleeps.
     /// </summary>
     private void RunFrames(Engine engine, WindowInput input, Painter painter, Stopwatch startedAt)
     {
@@ -322,12 +319,14 @@ public sealed class GameHost
         var tickSeconds = 1.0 / (refresh is > 0 and <= 500 ? refresh : 60);
         var drawn = new DrawList();
         var next = new DrawList();
+        var damage = new Damage();
+        var nothing = new Damage();
         var policy = new RedrawPolicy();
-        using var cache = new FrameCache();
-        // A software renderer keeps every buffer's pixels after a swap: once the still picture has been painted
-        // into each of them, showing it again is a swap alone, where a copy would cost a shader pass on the CPU.
+        // A software renderer keeps every buffer's pixels after a swap: the damage is drawn into them directly,
+        // where an off-screen copy would cost a shader pass on the CPU for every frame.
         var software = Gl.IsSoftwareRenderer(Gl.Renderer);
-        var stillPaints = 0;
+        using var presenter = new FramePresenter(painter, options.Drawing, software, options.CheckDrawing, problem => engine.Log.Warning(problem));
+        if (options.Stats) output.WriteLine($"stats: {presenter.Describe()}");
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var nextTick = last;
@@ -335,85 +334,86 @@ public sealed class GameHost
         var wasVisible = true;
         var screenshotPending = options.ScreenshotPath is not null;
         var firstFrame = true;
-
-        while (!Raylib.WindowShouldClose() && !ShouldStop(engine))
+        Action screenshot = () =>
         {
-            var now = clock.Elapsed.TotalSeconds;
-            var dt = Math.Min(now - last, 0.25);
-            last = now;
+            WriteScreenshot(engine, options.ScreenshotPath!);
+            screenshotPending = false;
+        };
 
-            engine.MakeCurrent();
-            engine.Frame(dt);
-            Stats.Ticks++;
-            if (input.TakeFullScreenPresses() % 2 == 1) Raylib.ToggleBorderlessWindowed();
-
-            var takeShot = screenshotPending && engine.Clock.UnpausedNow >= options.ScreenshotAtSeconds - 1e-9;
-            var visible = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
-            bool focusNow = Raylib.IsWindowFocused();
-            var returned = focusNow != focused || (visible && !wasVisible);
-            var resized = Raylib.IsWindowResized();
-            focused = focusNow;
-            wasVisible = visible;
-
-            var redraw = Redraw.None;
-            if (visible)
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !ShouldStop(engine))
             {
-                next.Build(engine);
-                redraw = policy.Decide(now, !next.SameAs(drawn), resized, returned, takeShot);
-            }
-            var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                var now = clock.Elapsed.TotalSeconds;
+                var dt = Math.Min(now - last, 0.25);
+                last = now;
 
-            switch (redraw)
-            {
-                case Redraw.Paint:
-                    Raylib.BeginDrawing();
-                    painter.Paint(next, width, height);
-                    if (takeShot)
-                    {
-                        WriteScreenshot(engine, options.ScreenshotPath!);
-                        screenshotPending = false;
-                    }
-                    Raylib.EndDrawing();
-                    cache.Forget();
-                    stillPaints = 1;
-                    (drawn, next) = (next, drawn);
-                    Stats.FramesDrawn++;
-                    if (firstFrame)
-                    {
-                        // From the process's start, so the runtime's own start-up counts as the user waits for it.
-                        Stats.FirstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                        firstFrame = false;
-                        if (options.Stats)
-                            output.WriteLine(FormattableString.Invariant(
-                                $"stats: first frame drawn {Stats.FirstFrame.Value.TotalMilliseconds:0} ms after launch"));
-                    }
-                    break;
-                case Redraw.Repeat:
-                    Raylib.BeginDrawing();
-                    if (software)
-                    {
-                        if (stillPaints < SwapBuffersToFill) painter.Paint(drawn, width, height);
-                        stillPaints++;
-                    }
-                    else
-                    {
-                        if (!cache.Holds(width, height)) cache.Capture(painter, drawn, width, height);
-                        cache.Show();
-                    }
-                    Raylib.EndDrawing();
-                    Stats.FramesRepeated++;
-                    break;
-                default:
-                    Raylib.PollInputEvents();
-                    break;
-            }
-            policy.Done(now, redraw);
+                engine.MakeCurrent();
+                engine.Frame(dt);
+                Stats.Ticks++;
+                if (input.TakeFullScreenPresses() % 2 == 1) Raylib.ToggleBorderlessWindowed();
 
-            nextTick += tickSeconds;
-            var after = clock.Elapsed.TotalSeconds;
-            if (nextTick < after - tickSeconds) nextTick = after;
-            var wait = nextTick - after;
-            if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+                var takeShot = screenshotPending && engine.Clock.UnpausedNow >= options.ScreenshotAtSeconds - 1e-9;
+                var visible = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
+                bool focusNow = Raylib.IsWindowFocused();
+                var returned = focusNow != focused || (visible && !wasVisible);
+                var resized = Raylib.IsWindowResized();
+                focused = focusNow;
+                wasVisible = visible;
+                var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+                var redraw = Redraw.None;
+                if (visible)
+                {
+                    next.Build(engine);
+                    painter.UseWindow(width, height);
+                    painter.Prepare(next);
+                    damage.Clear();
+                    if (firstFrame) damage.SetEverything();
+                    else DamageFinder.Find(drawn, next, painter, damage);
+                    redraw = policy.Decide(now, !damage.IsNone, resized, returned, takeShot);
+                }
+
+                switch (redraw)
+                {
+                    case Redraw.Paint:
+                        presenter.Present(next, damage, resized, width, height, takeShot ? screenshot : null);
+                        (drawn, next) = (next, drawn);
+                        Stats.FramesDrawn++;
+                        if (firstFrame)
+                        {
+                            // From the process's start, so the runtime's own start-up counts as the user waits for it.
+                            Stats.FirstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                            firstFrame = false;
+                            if (options.Stats)
+                                output.WriteLine(FormattableString.Invariant(
+                                    $"stats: first frame drawn {Stats.FirstFrame.Value.TotalMilliseconds:0} ms after launch"));
+                        }
+                        break;
+                    case Redraw.Repeat:
+                        presenter.Present(drawn, nothing, resized: false, width, height);
+                        Stats.FramesRepeated++;
+                        break;
+                    default:
+                        Raylib.PollInputEvents();
+                        break;
+                }
+                policy.Done(now, redraw);
+
+                nextTick += tickSeconds;
+                var after = clock.Elapsed.TotalSeconds;
+                if (nextTick < after - tickSeconds) nextTick = after;
+                var wait = nextTick - after;
+                if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+            }
+        }
+        finally
+        {
+            Stats.FramesInPart = presenter.FramesInPart;
+            Stats.PartShare = presenter.FramesInPart == 0 ? 0 : presenter.PartShareSum / presenter.FramesInPart;
+            Stats.CheckedFrames = presenter.CheckedFrames;
+            Stats.DifferingFrames = presenter.DifferingFrames;
+            Stats.Checked = presenter.Check;
         }
     }
 
@@ -440,8 +440,18 @@ public sealed class RunStats
     public TimeSpan? FirstFrame { get; set; }
     public long FramesDrawn { get; set; }
 
-    /// <summary>Times a still picture was shown again from the frame cache.</summary>
+    /// <summary>Times a still picture was shown again.</summary>
     public long FramesRepeated { get; set; }
+
+    /// <summary>Frames drawn only where they changed, and the share of the window each drew on average.</summary>
+    public long FramesInPart { get; set; }
+    public double PartShare { get; set; }
+
+    /// <summary>Under --check-drawing: frames drawn in part that were compared with a full drawing, and those
+    /// that differed.</summary>
+    public bool Checked { get; set; }
+    public long CheckedFrames { get; set; }
+    public long DifferingFrames { get; set; }
     public long Ticks { get; set; }
     public TimeSpan Elapsed { get; set; }
 }
