@@ -99,7 +99,7 @@ public sealed class FramePresenter : IDisposable
             else
                 for (var i = 0; i < bufferAge - 1; i++) region.Add(history[i]);
             PaintRegion(list, region, width, height);
-            CheckAgainstFull(list, width, height);
+            CheckAgainstFull(list, width, height, inCache: false);
         }
         else
         {
@@ -108,7 +108,7 @@ public sealed class FramePresenter : IDisposable
             PaintRegion(list, frame, width, height);
             cache.EndPaint();
             cache.Show();
-            CheckAgainstFull(list, width, height);
+            CheckAgainstFull(list, width, height, inCache: true);
         }
         beforeShow?.Invoke();
         if (inBuffers) age.Mark();
@@ -140,9 +140,10 @@ public sealed class FramePresenter : IDisposable
         lastInPart = true;
     }
 
-    /// <summary>Compares the picture just drawn in part with a full drawing of the same list, pixel for pixel
-    /// (colour only: the window never shows alpha), and leaves the full drawing in the back buffer.</summary>
-    private void CheckAgainstFull(DrawList list, int width, int height)
+    /// <summary>Compares the picture just drawn in part with a full drawing of the same list where the picture
+    /// is kept (the back buffer, or the cache: a framebuffer of its own may round edges differently from the
+    /// window's), pixel for pixel and colour only (the window never shows alpha). The full drawing stays.</summary>
+    private void CheckAgainstFull(DrawList list, int width, int height, bool inCache)
     {
         if (!Check || !lastInPart) return;
         var size = width * height * 4;
@@ -152,7 +153,14 @@ public sealed class FramePresenter : IDisposable
             fullPixels = new byte[size];
         }
         Gl.ReadPixels(width, height, drawnPixels);
-        painter.Paint(list, width, height);
+        if (inCache)
+        {
+            cache!.BeginPaint();
+            painter.Paint(list, width, height);
+            cache.EndPaint();
+            cache.Show();
+        }
+        else painter.Paint(list, width, height);
         Gl.ReadPixels(width, height, fullPixels);
         CheckedFrames++;
         var differ = PixelDifference.Between(drawnPixels, fullPixels, width, height, out var where);

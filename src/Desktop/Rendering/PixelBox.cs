@@ -21,4 +21,6 @@ public readonly record struct PixelBox(int Left, int Top, int Right, int Bottom)
     }
 
     public ScreenRect ToRect() => new(Left, Top, Right, Bottom);
+
+    public override string ToString() => $"({Left},{Top})–({Right},{Bottom})";
 }
