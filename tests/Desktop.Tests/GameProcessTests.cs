@@ -38,11 +38,14 @@ public class GameProcessTests
         Assert.Contains("--headless", run.Errors);
     }
 
-    [SkippableFact]
-    public void Terminating_the_game_saves_and_exits_cleanly()
+    [SkippableTheory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    [InlineData("INT")]
+    public void Terminating_the_game_saves_and_exits_cleanly(string signal)
     {
         Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "signals are sent with kill");
-        var data = GameProcess.TempFolder("sigterm");
+        var data = GameProcess.TempFolder("sig" + signal);
         var start = new ProcessStartInfo(GameProcess.Executable)
         {
             RedirectStandardOutput = true,
@@ -55,9 +58,9 @@ public class GameProcessTests
         var line = game.StandardOutput.ReadLine();
         while (line is not null && !line.StartsWith("scene: ", StringComparison.Ordinal)) line = game.StandardOutput.ReadLine();
         Assert.NotNull(line);
-        using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString()])) kill.WaitForExit();
+        using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString()])) kill.WaitForExit();
         var rest = game.StandardOutput.ReadToEndAsync();
-        Assert.True(game.WaitForExit(30_000), "the game did not stop on SIGTERM");
+        Assert.True(game.WaitForExit(30_000), $"the game did not stop on SIG{signal}");
         Assert.True(game.ExitCode == 0, rest.Result + errors.Result);
         Assert.True(File.Exists(Path.Combine(data, "save.json")));
     }

@@ -4,7 +4,7 @@ using RainbowWorlds.Platform;
 namespace RainbowWorlds.Game;
 
 /// <summary>The menu's controller: the start screen, the world menu, starting a world through the transition,
-/// and the debug key D that clears the store.</summary>
+/// and the debug key D that clears the store (only with the developer setting debugKeys).</summary>
 public sealed class Main : Behaviour
 {
     public SceneObject GameMenu = null!;
@@ -51,6 +51,7 @@ public sealed class Main : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKey(Key.D)) Store.DeleteAll();
+        // A developer's tool: a toddler at the keyboard must not wipe the save.
+        if (Engine.Settings.DebugKeys && Input.GetKey(Key.D)) Store.DeleteAll();
     }
 }

@@ -141,13 +141,24 @@ public sealed class AssetLibrary
     {
         try
         {
-            return new SoundClip(name, (float)SoundFiles.Length(path), path);
+            var clip = new SoundClip(name, (float)SoundFiles.Length(path), path);
+            if (SoundFiles.IsCutShort(path))
+                Warn(path, $"the sound is cut short (the file ends before the sound does); it plays its first {clip.Length:0.##} s");
+            return clip;
         }
         catch (Exception ex)
         {
             Report(path, $"the sound cannot be read ({ex.Message})");
             return new SoundClip(name, 0f);
         }
+    }
+
+    private void Warn(string path, string problem)
+    {
+        if (!reported.TryAdd(path, 0)) return;
+        var message = GameLog.Format($"Asset \"{path}\": {problem}.");
+        if (engine is not null) engine.Log.Warning(message);
+        else Console.Error.WriteLine($"[warning] {message}");
     }
 
     private void Report(string path, string problem)
@@ -167,6 +178,30 @@ public static class SoundFiles
         if (path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return WavLength(path);
         using var reader = new NVorbis.VorbisReader(path);
         return reader.TotalTime.TotalSeconds;
+    }
+
+    /// <summary>True for an Ogg file whose last page does not close the stream: the file was cut off (a broken
+    /// copy, a full disk), so the sound stops early.</summary>
+    public static bool IsCutShort(string path)
+    {
+        using var file = File.OpenRead(path);
+        if (path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return false;
+        var tail = (int)Math.Min(file.Length, 70_000);
+        var bytes = new byte[tail];
+        file.Seek(-tail, SeekOrigin.End);
+        file.ReadExactly(bytes);
+        for (var i = tail - 27; i >= 0; i--)
+        {
+            if (bytes[i] != 'O' || bytes[i + 1] != 'g' || bytes[i + 2] != 'g' || bytes[i + 3] != 'S') continue;
+            // The header type's fourth bit marks the last page of the stream; a page cut in half is no last page.
+            var segments = bytes[i + 26];
+            if (i + 27 + segments > tail) return true;
+            var body = 0;
+            for (var k = 0; k < segments; k++) body += bytes[i + 27 + k];
+            if (i + 27 + segments + body > tail) return true;
+            return (bytes[i + 5] & 0x04) == 0;
+        }
+        return true;
     }
 
     private static double WavLength(string path)

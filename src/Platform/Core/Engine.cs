@@ -6,6 +6,9 @@ namespace RainbowWorlds.Platform;
 public sealed class EngineOptions
 {
     public string? DataDirectory { get; init; }
+
+    /// <summary>Set when the game must play without saving (another copy owns the data folder): the reason.</summary>
+    public string? SavingOffBecause { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     public IInputSource? Input { get; init; }
     public IAudioDevice? AudioDevice { get; init; }
@@ -51,7 +54,7 @@ public sealed partial class Engine
         Assets.Attach(this);
         Settings = options.Settings ?? new GameSettings();
         var dataDirectory = options.DataDirectory ?? DataFolders.Default();
-        Store = new PersistedStore(Path.Combine(dataDirectory, "save.json"), Log);
+        Store = new PersistedStore(Path.Combine(dataDirectory, "save.json"), Log, options.SavingOffBecause);
         Application = new AppService(this, options.UrlOpener);
         InputState = new InputState(options.Input ?? new QueuedInput());
         Pointer = new PointerEventSystem(this);
@@ -451,6 +454,22 @@ public sealed partial class Engine
         BuildingTemplates = true;
         try { return new SceneObject(this, name, parent); }
         finally { BuildingTemplates = was; }
+    }
+
+    /// <summary>Builds an overlay's objects (a house card): they belong to no scene, are never found or run by the
+    /// frame loop, and are awake at once.</summary>
+    public void BuildOverlay(Action build)
+    {
+        var was = BuildingTemplates;
+        var sceneTemplates = sceneTemplateDepth;
+        BuildingTemplates = true;
+        sceneTemplateDepth = 0;
+        try { build(); }
+        finally
+        {
+            BuildingTemplates = was;
+            sceneTemplateDepth = sceneTemplates;
+        }
     }
 
     /// <summary>Builds template trees: objects made inside belong to no scene.</summary>

@@ -36,10 +36,13 @@ public sealed class GameSettings
     /// <summary>Seconds after a card before the next one is ready (a card after every sub-game is tiring).</summary>
     public float AdvertCooldownSeconds { get; set; } = 90f;
 
+    /// <summary>Developer keys (D on the menu clears the save); off for players.</summary>
+    public bool DebugKeys { get; set; }
+
     private static readonly string[] Keys =
     [
         "gameId", "storePageUrl", "testMode", "advertsEnabled", "advertSkipAfterSeconds", "advertLengthSeconds",
-        "advertReadyDelaySeconds", "advertCooldownSeconds",
+        "advertReadyDelaySeconds", "advertCooldownSeconds", "debugKeys",
     ];
 
     /// <summary>The grouped spellings the settings file may use instead ("adverts.enabled").</summary>
@@ -57,27 +60,60 @@ public sealed class GameSettings
 
     public static IReadOnlyList<string> KnownKeys => Keys;
 
-    /// <summary>Reads settings.json from <paramref name="dataDirectory"/>; a missing file gives the defaults.</summary>
+    /// <summary>Reads settings.json from <paramref name="dataDirectory"/>; a missing file gives the defaults. A file
+    /// the parser rejects, for any reason, is set aside with a warning and the defaults are used.</summary>
     public static GameSettings Load(string dataDirectory, GameLog log)
     {
         var settings = new GameSettings();
         var path = Path.Combine(dataDirectory, FileName);
-        if (!File.Exists(path)) return settings;
+        string text;
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject node)
+            if (!File.Exists(path)) return settings;
+            if (new FileInfo(path).Length > PersistedStore.MaxFileBytes)
             {
-                log.Error($"\"{path}\" does not hold a JSON object; using the default settings.");
+                SetAside(path, "it is too large", log);
                 return settings;
             }
-            foreach (var (key, value) in node)
-                settings.Apply(key, value is JsonValue v && v.TryGetValue<string>(out var s) ? s : value?.ToJsonString() ?? "", log, path);
+            text = File.ReadAllText(path);
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             log.Error($"Could not read \"{path}\" ({ex.Message}); using the default settings.");
+            return settings;
         }
+
+        List<(string Key, string Value)> pairs = new();
+        try
+        {
+            if (JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) is not JsonObject node)
+                throw new JsonException("it does not hold a JSON object");
+            foreach (var (key, value) in node)
+                pairs.Add((key, value is JsonValue v && v.TryGetValue<string>(out var s) ? s : value?.ToJsonString() ?? ""));
+        }
+        catch (Exception ex) when (ex is JsonException or ArgumentException or InvalidOperationException or FormatException)
+        {
+            SetAside(path, ex.Message, log);
+            return settings;
+        }
+        foreach (var (key, value) in pairs) settings.Apply(key, value, log, path);
         return settings;
+    }
+
+    private static void SetAside(string path, string why, GameLog log)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{path}.unreadable-{stamp}";
+        for (var n = 2; File.Exists(aside); n++) aside = $"{path}.unreadable-{stamp}-{n}";
+        try
+        {
+            File.Move(path, aside);
+            log.Warning($"The settings in \"{path}\" could not be read ({why}); they were set aside as \"{aside}\" and the default settings are used.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The settings in \"{path}\" could not be read ({why}) and could not be moved aside ({ex.Message}); the default settings are used.");
+        }
     }
 
     /// <summary>Sets one key from text; returns false (and logs) for an unknown key or a bad value.</summary>
@@ -95,6 +131,8 @@ public sealed class GameSettings
                 return SetBool(value, v => TestMode = v, key, log, source);
             case "advertsEnabled":
                 return SetBool(value, v => AdvertsEnabled = v, key, log, source);
+            case "debugKeys":
+                return SetBool(value, v => DebugKeys = v, key, log, source);
             case "advertSkipAfterSeconds":
                 return SetSeconds(value, v => AdvertSkipAfterSeconds = v, key, log, source);
             case "advertLengthSeconds":
