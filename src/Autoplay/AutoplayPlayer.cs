@@ -33,6 +33,7 @@ public sealed class AutoplayPlayer : IInputSource
         AddWorld(new OrangeStrategy(OrangeStrategy.NewerScene));
         Register(new OrangeStrategy(OrangeStrategy.OlderScene));
         AddWorld(new YellowStrategy());
+        AddWorld(new LightBlueStrategy());
     }
 
     /// <summary>A player that from now on is <paramref name="engine"/>'s only input.</summary>

@@ -36,7 +36,9 @@ public class SettingsTests
     {
         var (s, log) = Load("""{ "colour": "pink", "testMode": true }""");
         Assert.True(s.TestMode);
-        Assert.Contains("\"colour\"", Assert.Single(log.Entries, e => e.Level == LogLevel.Warning).Text);
+        var warning = Assert.Single(log.Entries, e => e.Level == LogLevel.Warning).Text;
+        Assert.Contains("\"colour\"", warning);
+        Assert.EndsWith("it is ignored.", warning);
     }
 
     [Theory]
@@ -73,6 +75,17 @@ public class SettingsTests
         Assert.False(new GameSettings().DebugKeys);
         var (s, _) = Load("""{ "debugKeys": true }""");
         Assert.True(s.DebugKeys);
+    }
+
+    [Theory]
+    [InlineData("colour", "pink", "Unknown setting \"colour\" in --set (known: gameId,")]
+    [InlineData("testMode", "maybe", "Setting \"testMode\" in --set must be true or false, not \"maybe\"")]
+    public void A_setting_that_cannot_be_applied_says_why_and_changes_nothing(string key, string value, string problem)
+    {
+        var s = new GameSettings();
+        Assert.False(s.TryApply(key, value, "--set", out var said));
+        Assert.StartsWith(problem, said);
+        Assert.False(s.TestMode);
     }
 
     [Fact]

@@ -62,11 +62,24 @@ public sealed class AssetLibrary
 
     internal void Attach(Engine owner) => engine ??= owner;
 
+    public const string EnvironmentVariable = "RAINBOW_WORLDS_ASSETS";
+
+    /// <summary>What is wrong with <see cref="EnvironmentVariable"/> when it names no folder (it is then passed
+    /// over for the usual search), or null.</summary>
+    public static string? EnvironmentProblem()
+    {
+        var fromEnvironment = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (string.IsNullOrEmpty(fromEnvironment) || Directory.Exists(fromEnvironment)) return null;
+        var instead = Locate();
+        return $"{EnvironmentVariable} names \"{fromEnvironment}\", which is not a folder; "
+            + (instead is null ? "no assets folder was found either." : $"using \"{instead}\" instead.");
+    }
+
     /// <summary>Finds the assets folder: RAINBOW_WORLDS_ASSETS, else the nearest "assets" folder with pictures
     /// above the program or the working folder.</summary>
     public static string? Locate()
     {
-        var fromEnvironment = Environment.GetEnvironmentVariable("RAINBOW_WORLDS_ASSETS");
+        var fromEnvironment = Environment.GetEnvironmentVariable(EnvironmentVariable);
         if (!string.IsNullOrEmpty(fromEnvironment) && Directory.Exists(fromEnvironment)) return Path.GetFullPath(fromEnvironment);
         foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
             for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)

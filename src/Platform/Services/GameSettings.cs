@@ -6,7 +6,8 @@ namespace RainbowWorlds.Platform;
 
 /// <summary>
 /// Settings of the build: read from settings.json in the data folder (every key optional), then
-/// overridden from the command line. An unknown key warns; a bad value is an error and keeps the default.
+/// overridden from the command line. In the file an unknown key warns and a bad value is an error that keeps
+/// the default; on the command line either stops the game (<see cref="TryApply"/>).
 /// </summary>
 public sealed class GameSettings
 {
@@ -116,9 +117,25 @@ public sealed class GameSettings
         }
     }
 
-    /// <summary>Sets one key from text; returns false (and logs) for an unknown key or a bad value.</summary>
+    /// <summary>Sets one key from the settings file; an unknown key warns and is ignored, a bad value is an error
+    /// and keeps the default. Returns whether the key was set.</summary>
     public bool Apply(string key, string value, GameLog log, string source = "the command line")
     {
+        if (TryApply(key, value, source, out var problem, out var known)) return true;
+        if (known) log.Error(problem + "; keeping the default.");
+        else log.Warning(problem + "; it is ignored.");
+        return false;
+    }
+
+    /// <summary>Sets one key from text, or says what is wrong with it (naming <paramref name="source"/>) and
+    /// changes nothing; the caller decides what follows.</summary>
+    public bool TryApply(string key, string value, string source, out string problem) =>
+        TryApply(key, value, source, out problem, out _);
+
+    private bool TryApply(string key, string value, string source, out string problem, out bool known)
+    {
+        problem = "";
+        known = true;
         switch (Canonical(key))
         {
             case "gameId":
@@ -128,44 +145,47 @@ public sealed class GameSettings
                 StorePageUrl = value;
                 return true;
             case "testMode":
-                return SetBool(value, v => TestMode = v, key, log, source);
+                return SetBool(value, v => TestMode = v, key, source, out problem);
             case "advertsEnabled":
-                return SetBool(value, v => AdvertsEnabled = v, key, log, source);
+                return SetBool(value, v => AdvertsEnabled = v, key, source, out problem);
             case "debugKeys":
-                return SetBool(value, v => DebugKeys = v, key, log, source);
+                return SetBool(value, v => DebugKeys = v, key, source, out problem);
             case "advertSkipAfterSeconds":
-                return SetSeconds(value, v => AdvertSkipAfterSeconds = v, key, log, source);
+                return SetSeconds(value, v => AdvertSkipAfterSeconds = v, key, source, out problem);
             case "advertLengthSeconds":
-                return SetSeconds(value, v => AdvertLengthSeconds = v, key, log, source);
+                return SetSeconds(value, v => AdvertLengthSeconds = v, key, source, out problem);
             case "advertReadyDelaySeconds":
-                return SetSeconds(value, v => AdvertReadyDelaySeconds = v, key, log, source);
+                return SetSeconds(value, v => AdvertReadyDelaySeconds = v, key, source, out problem);
             case "advertCooldownSeconds":
-                return SetSeconds(value, v => AdvertCooldownSeconds = v, key, log, source);
+                return SetSeconds(value, v => AdvertCooldownSeconds = v, key, source, out problem);
             default:
-                log.Warning($"Unknown setting \"{key}\" in {source} is ignored (known: {string.Join(", ", Keys)}).");
+                known = false;
+                problem = $"Unknown setting \"{key}\" in {source} (known: {string.Join(", ", Keys)})";
                 return false;
         }
     }
 
-    private static bool SetBool(string text, Action<bool> set, string key, GameLog log, string source)
+    private static bool SetBool(string text, Action<bool> set, string key, string source, out string problem)
     {
+        problem = "";
         if (bool.TryParse(text, out var v))
         {
             set(v);
             return true;
         }
-        log.Error($"Setting \"{key}\" in {source} must be true or false, not \"{text}\"; keeping the default.");
+        problem = $"Setting \"{key}\" in {source} must be true or false, not \"{text}\"";
         return false;
     }
 
-    private static bool SetSeconds(string text, Action<float> set, string key, GameLog log, string source)
+    private static bool SetSeconds(string text, Action<float> set, string key, string source, out string problem)
     {
+        problem = "";
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= 0 && float.IsFinite(v))
         {
             set(v);
             return true;
         }
-        log.Error($"Setting \"{key}\" in {source} must be a number of seconds, not \"{text}\"; keeping the default.");
+        problem = $"Setting \"{key}\" in {source} must be a number of seconds, not \"{text}\"";
         return false;
     }
 }
