@@ -10,14 +10,14 @@ namespace RainbowWorlds.Scenes;
 /// through the end-of-quiz hook.</summary>
 internal static class OrangeAnimals
 {
-    public static SceneObject Build(Transform parent, OrangeController controller)
+    public static SceneObject Build(Transform parent, OrangeWiring wiring)
     {
         var game = Ui.Node("Game (1)", parent);
         var boards = OrangeContent.Boards.Select(b => BuildBoard(game.Transform, b)).ToArray();
         boards[1].SetActive(false);
-        controller.LevelsFirst = boards;
+        wiring.LevelsFirst = boards;
 
-        if (controller.Newer is { } newer)
+        if (wiring.Newer is { } newer)
         {
             newer.BlockingPanel = BuildBlocker(game.Transform);
             var next = Controls.NextButton(game.Transform, "FirstNext", OrangeContent.NextPlace);
@@ -35,7 +35,7 @@ internal static class OrangeAnimals
         }
         else
         {
-            var older = controller.Older!;
+            var older = wiring.Older!;
             older.FirstPartStart = Sounds.Voice("orange.old.quiz.home");
             older.SecondPartStart = Sounds.Voice("orange.quiz.wild");
             WireOlderEnds(older, game, boards);

@@ -25,15 +25,15 @@ public static class OrangeScene
         var frame = SceneFrame.Create("backdrop-orange", isWorld: true);
         var content = frame.Content.Transform;
         var host = new SceneObject("OrangeController");
-        var controller = old ? OrangeController.For(host.AddBehaviour<OrangeGameManagerOld>())
-            : OrangeController.For(host.AddBehaviour<OrangeGameManagerBack>());
+        var wiring = old ? OrangeWiring.For(host.AddBehaviour<OrangeGameManagerOld>())
+            : OrangeWiring.For(host.AddBehaviour<OrangeGameManagerBack>());
 
-        var animals = OrangeAnimals.Build(content, controller);
-        var shadowClick = OrangeShadowsBuilder.BuildClick(content, controller);
-        var shadowDrag = OrangeShadowsBuilder.BuildDrag(content, controller);
+        var animals = OrangeAnimals.Build(content, wiring);
+        var shadowClick = OrangeShadowGames.BuildClick(content, wiring);
+        var shadowDrag = OrangeShadowGames.BuildDrag(content, wiring);
 
         var chooser = frame.AddChooser(old ? "orange.old.welcome" : "orange.welcome",
-            new ChooserEntry(animals, "panel", "orange.game1", controller.BindStart),
+            new ChooserEntry(animals, "panel", "orange.game1", wiring.BindStart),
             new ChooserEntry(shadowClick, "panel", "orange.game2"),
             new ChooserEntry(shadowDrag, "panel", "orange.game3"));
         Decorate(chooser);

@@ -5,9 +5,9 @@ namespace RainbowWorlds.Scenes;
 
 /// <summary>The scene's one orange controller, whichever version it is, so that one builder wires both: the
 /// operations the two share are bound through here, and each builder step sets the fields of the version it has.</summary>
-internal sealed class OrangeController
+internal sealed class OrangeWiring
 {
-    private OrangeController(OrangeGameManagerBack? newer, OrangeGameManagerOld? older)
+    private OrangeWiring(OrangeGameManagerBack? newer, OrangeGameManagerOld? older)
     {
         Newer = newer;
         Older = older;
@@ -19,9 +19,9 @@ internal sealed class OrangeController
     /// <summary>The older controller, in "OrangeGameOld".</summary>
     public OrangeGameManagerOld? Older { get; }
 
-    public static OrangeController For(OrangeGameManagerBack newer) => new(newer, null);
+    public static OrangeWiring For(OrangeGameManagerBack newer) => new(newer, null);
 
-    public static OrangeController For(OrangeGameManagerOld older) => new(null, older);
+    public static OrangeWiring For(OrangeGameManagerOld older) => new(null, older);
 
     public void BindStart(EventHook hook)
     {

@@ -6,19 +6,19 @@ namespace RainbowWorlds.Scenes;
 
 /// <summary>"Game (2)", tap the animal's shadow, and "Game (3)", drag each animal onto its shadow. A shadow is the
 /// animal's own picture multiplied by near-black; a filled one is shown white, in its own colours.</summary>
-internal static class OrangeShadowsBuilder
+internal static class OrangeShadowGames
 {
-    public static SceneObject BuildClick(Transform parent, OrangeController controller)
+    public static SceneObject BuildClick(Transform parent, OrangeWiring wiring)
     {
         var game = Ui.Node("Game (2)", parent);
         var levels = new SceneObject[OrangeContent.ClickLevels.Length];
         for (var i = 0; i < levels.Length; i++)
-            levels[i] = BuildClickLevel(game.Transform, OrangeContent.ClickLevels[i], i + 1, controller, active: i == 0);
-        controller.LevelsSecond = levels;
+            levels[i] = BuildClickLevel(game.Transform, OrangeContent.ClickLevels[i], i + 1, wiring, active: i == 0);
+        wiring.LevelsSecond = levels;
         Controls.Speaker(game.Transform, "orange.shadow.tap", OrangeContent.SpeakerPlace);
         var next = Controls.NextButton(game.Transform, "SecondNext", OrangeContent.NextPlace);
-        controller.BindNextClickLevel(next.OnClick);
-        controller.SecondNext = next.Object;
+        wiring.BindNextClickLevel(next.OnClick);
+        wiring.SecondNext = next.Object;
         game.SetActive(false);
         return game;
     }
@@ -26,7 +26,7 @@ internal static class OrangeShadowsBuilder
     /// <summary>The picture (which glides onto the right shadow) and the shadows; the right one is named after its
     /// animal, every other one "DeadEnd". Once the right one is tapped, a clear cover over the shadows keeps further
     /// taps from being told off.</summary>
-    private static SceneObject BuildClickLevel(Transform parent, ClickLevel content, int number, OrangeController controller,
+    private static SceneObject BuildClickLevel(Transform parent, ClickLevel content, int number, OrangeWiring wiring,
         bool active)
     {
         var level = Ui.Node($"Level {number} {content.Picture}", parent);
@@ -38,7 +38,7 @@ internal static class OrangeShadowsBuilder
             var name = animal == content.Picture ? "Shadow-" + animal : "DeadEnd";
             var shadow = Ui.Picture(level.Transform, name, animal, places[i], new Vector2(OrangeContent.ClickShadowSize),
                 color: OrangeContent.Shadow);
-            controller.BindShadowClick(shadow.Events().Down, shadow);
+            wiring.BindShadowClick(shadow.Events().Down, shadow);
             shadows.Add(shadow);
         }
 
@@ -54,22 +54,22 @@ internal static class OrangeShadowsBuilder
         return level;
     }
 
-    public static SceneObject BuildDrag(Transform parent, OrangeController controller)
+    public static SceneObject BuildDrag(Transform parent, OrangeWiring wiring)
     {
         var game = Ui.Node("Game (3)", parent);
         var levels = new SceneObject[OrangeContent.DragLevels.Length];
         for (var i = 0; i < levels.Length; i++)
             levels[i] = BuildDragLevel(game.Transform, OrangeContent.DragLevels[i], i + 1, active: i == 0);
-        controller.LevelsFird = levels;
+        wiring.LevelsFird = levels;
         Controls.Speaker(game.Transform, "orange.shadow.drag", OrangeContent.SpeakerPlace);
-        if (controller.Newer is { } newer)
+        if (wiring.Newer is { } newer)
         {
             var next = Controls.NextButton(game.Transform, "FirdNext", OrangeContent.NextPlace);
             next.OnClick.Bind(newer, m => m.FirdNextLevel());
             newer.FirdNext = next.Object;
             newer.FirdLevelIndex = 0;
         }
-        else controller.Older!.FirdLevelIndex = 0;
+        else wiring.Older!.FirdLevelIndex = 0;
         game.SetActive(false);
         return game;
     }
