@@ -56,7 +56,7 @@ public static class DeepBlueContent
     [
         [new("apple", "red"), new("banana", "yellow"), new("star", "yellow"), new("strawberry", "red")],
         [
-            new("frog", "green"), new("heart-blue", "deepblue"), new("carrot", "orange"),
+            new("frog", "green"), new("blue-heart", "deepblue"), new("carrot", "orange"),
             new("jeep", "deepblue"), new("fox", "orange"), new("broccoli", "green"),
         ],
         [
@@ -65,13 +65,13 @@ public static class DeepBlueContent
         ],
         [
             new("orange", "orange"), new("dress", "deepblue"), new("apple", "red"), new("cucumber", "green"),
-            new("chick", "yellow"), new("tomato", "red"), new("heart-blue", "deepblue"), new("banana", "yellow"),
+            new("chick", "yellow"), new("tomato", "red"), new("blue-heart", "deepblue"), new("banana", "yellow"),
             new("leaf", "green"), new("carrot", "orange"),
         ],
         [
             new("snowflake", "lightblue"), new("jeep", "deepblue"), new("grapes", "violet"), new("dolphin", "lightblue"),
-            new("umbrella", "violet"), new("dress", "deepblue"), new("heart-blue", "deepblue"), new("droplet", "lightblue"),
-            new("heart-purple", "violet"), new("whale", "lightblue"), new("aubergine", "violet"), new("jeep", "deepblue"),
+            new("umbrella", "violet"), new("dress", "deepblue"), new("blue-heart", "deepblue"), new("droplet", "lightblue"),
+            new("purple-heart", "violet"), new("whale", "lightblue"), new("aubergine", "violet"), new("jeep", "deepblue"),
         ],
     ];
 }
