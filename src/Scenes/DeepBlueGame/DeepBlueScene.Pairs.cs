@@ -44,8 +44,11 @@ public static partial class DeepBlueScene
         outline.Color = Color.Gold;
         outline.Width = 10;
         outline.Enabled = false;
-        Ui.Picture(obj.Transform, "Symbol", colour.Symbol, at + new Vector2(ItemSize * 0.38f, -ItemSize * 0.38f),
-            new Vector2(64), pointerHits: false);
+        // The colour's badge: its symbol on a dot of the colour, for a child who cannot tell the colours apart.
+        var corner = at + new Vector2(ItemSize * 0.38f, -ItemSize * 0.38f);
+        var badge = Ui.Picture(obj.Transform, "Badge", "paint-marker", corner, new Vector2(74), pointerHits: false,
+            color: colour.Value);
+        Ui.Picture(badge.Transform, "Symbol", colour.Symbol, corner, new Vector2(46), pointerHits: false);
 
         var name = obj.AddBehaviour<PlaySoundHelper>();
         name.audioClips = [Sounds.Voice(colour.Voice)];

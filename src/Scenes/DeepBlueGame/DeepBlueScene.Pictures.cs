@@ -136,6 +136,20 @@ public static partial class DeepBlueScene
         slider.SetValueWithoutNotify(ZoomMinimum);
         slider.OnValueChanged.Bind(zoomer, (z, size) => z.UISetSize(size));
 
+        // The slider's look, along its own length: a track, the part up to the knob filled in, a big knob.
+        var length = SliderSize.X;
+        Ui.Panel(obj.Transform, "Track", Palette.Ink.WithAlpha(0.25f), SliderCentre, new Vector2(length, 30), pointerHits: false);
+        var fill = Ui.Panel(obj.Transform, "Fill", Palette.DeepBlue, SliderCentre, new Vector2(length, 30), pointerHits: false);
+        fill.Rect().Pivot = new Vector2(0, 0.5f);
+        var knob = Ui.Picture(obj.Transform, "Knob", "keypad-key", SliderCentre, new Vector2(SliderSize.Y), pointerHits: false);
+        obj.With<SliderKnob>(k =>
+        {
+            k.Slider = slider;
+            k.Knob = knob.Transform;
+            k.Fill = fill.Rect();
+            k.Width = length;
+        });
+
         Ui.Picture(game, "ZoomOut", "magnifier", new Vector2(SliderCentre.X - 130, SliderCentre.Y - 220), new Vector2(64),
             pointerHits: false);
         Ui.Picture(game, "ZoomIn", "magnifier", new Vector2(SliderCentre.X - 130, SliderCentre.Y + 210), new Vector2(110),

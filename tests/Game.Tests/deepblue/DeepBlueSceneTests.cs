@@ -223,7 +223,7 @@ public class DeepBlueSceneTests
         {
             var colour = Colours.Of(item.ColorType)!;
             if (item.GetBehaviour<ColorHelper>() is not null) continue; // bands show their symbols in their pictures
-            var symbol = item.Transform.Find("Symbol")?.Object.GetBehaviour<Image>();
+            var symbol = (item.Transform.Find("Badge")?.Find("Symbol") ?? item.Transform.Find("Symbol"))?.Object.GetBehaviour<Image>();
             var ownPicture = item.GetBehaviour<Image>()!.Sprite?.Name;
             Assert.True(symbol?.Sprite?.Name == colour.Symbol || ownPicture == "splat-" + colour.Id, item.Object.Name);
             var says = item.GetBehaviour<PlaySoundHelper>()!.audioClips.Select(c => c.Name);
