@@ -6,7 +6,7 @@ namespace RainbowWorlds.Scenes;
 
 /// <summary>"Game (2)", picture colouring. The pictures ("Levels") lie in "PictureFrame", which clips their drawing
 /// and hits when they are zoomed; each picture is its white parts (drawn in order, later over earlier), each with a
-/// marker of its paint, and its line art above them. Beside it: the palettes under "ColorPick" (one per picture),
+/// marker of its paint, and its line art above them. Beside it: the palettes under "Palettes" (one per picture),
 /// the zoom slider on the left, the next arrow and the speaker.</summary>
 public static partial class DeepBlueScene
 {
@@ -36,8 +36,8 @@ public static partial class DeepBlueScene
         var pictures = DeepBlueContent.Pictures;
         var levels = pictures.Select(p => BuildPicture(frame.Transform, p)).ToArray();
 
-        var colorPick = Ui.Node("ColorPick", game.Transform);
-        var palettes = pictures.Select(p => BuildPalette(colorPick.Transform, p)).ToArray();
+        var holder = Ui.Node("Palettes", game.Transform);
+        var palettes = pictures.Select(p => BuildPalette(holder.Transform, p)).ToArray();
         for (var i = 1; i < levels.Length; i++)
         {
             levels[i].SetActive(false);
@@ -111,9 +111,9 @@ public static partial class DeepBlueScene
     private static Vector2 FromPicture(Vector2 p) => new(p.X - PictureSize.X / 2, PictureSize.Y / 2 - p.Y);
 
     /// <summary>The paints a picture needs, in number order, then its extra ones, in two columns of buttons.</summary>
-    private static SceneObject BuildPalette(Transform colorPick, PictureRow row)
+    private static SceneObject BuildPalette(Transform holder, PictureRow row)
     {
-        var palette = Ui.Node("Palette " + row.Name, colorPick);
+        var palette = Ui.Node("Palette " + row.Name, holder);
         var needed = ShapeTables.RegionsOf(row.Name).Select(r => r.Colour).Distinct().Order();
         var paints = needed.Concat(row.Distractors).Select(DeepBlueContent.Paint).ToArray();
         for (var i = 0; i < paints.Length; i++)

@@ -6,7 +6,7 @@ namespace RainbowWorlds.Scenes;
 
 /// <summary>"Game (1)", the rainbow. Drag phase: "Rainbow2D" (seven faint bands that light up under a carried
 /// piece), "Pieces" (drawn above the bands) and its spoken instruction. Painting phase: "RainbowColor" (seven
-/// white bands with a pale hint of their colour), "Palette" and its instruction. The manager shows each phase.</summary>
+/// white bands with a pale hint of their colour), "ColorPick" (the palette) and its instruction. The manager shows each phase.</summary>
 public static partial class DeepBlueScene
 {
     private static readonly Vector2 RowOfPieces = new(390, 125);
@@ -28,7 +28,7 @@ public static partial class DeepBlueScene
 
         var paint = Ui.Node("RainbowColor", game.Transform).Inactive();
         foreach (var colour in DeepBlueContent.Rainbow) PaintBand(paint.Transform, colour);
-        var palette = Ui.Node("Palette", game.Transform).Inactive();
+        var palette = Ui.Node("ColorPick", game.Transform).Inactive();
         for (var i = 0; i < DeepBlueContent.Rainbow.Length; i++)
             PaletteButton(palette.Transform, DeepBlueContent.Paint(DeepBlueContent.Rainbow[i]),
                 RowOfPieces + new Vector2(PieceSpacing * i, 0), PieceSize, numbered: false);

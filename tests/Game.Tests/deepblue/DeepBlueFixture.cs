@@ -143,7 +143,7 @@ internal static class DeepBlueFixture
             var helper = band.GetBehaviour<ColorHelper>()!;
             band.AddBehaviour<PointerEvents>().Down.Bind(helper, h => h.TryColor());
         }
-        var palette = Node("Palette", game.Transform, default);
+        var palette = Node("ColorPick", game.Transform, default);
         for (var i = 0; i < Seven.Length; i++)
         {
             var colour = Colours.Get(Seven[i]);
@@ -211,11 +211,11 @@ internal static class DeepBlueFixture
             levels[p] = picture;
         }
 
-        var colorPick = Node("ColorPick", game.Transform, default);
+        var holder = Node("Palettes", game.Transform, default);
         var sets = new SceneObject[palettes.Length];
         for (var p = 0; p < palettes.Length; p++)
         {
-            sets[p] = Node($"Palette {p + 1}", colorPick.Transform, default);
+            sets[p] = Node($"Palette {p + 1}", holder.Transform, default);
             for (var i = 0; i < palettes[p].Length; i++)
             {
                 var index = palettes[p][i];

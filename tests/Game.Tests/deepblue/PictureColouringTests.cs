@@ -128,7 +128,7 @@ public class PictureColouringTests
         Assert.Equal("praise", game.PlayedOn("FXPlayer")[^1]);
         Assert.Null(game.Find("NextButton"));
         Assert.False(first.ActiveSelf);
-        Assert.False(game.Get("ColorPick").Transform.Find("Palette 1")!.Object.ActiveSelf);
+        Assert.False(game.Get("Palettes").Transform.Find("Palette 1")!.Object.ActiveSelf);
         var second = game.Get("Picture 2");
         Assert.NotNull(game.Find("Palette 2"));
         Assert.Same(second.Transform, game.Manager().zoomer.TargetObject);

@@ -141,7 +141,7 @@ public class RainbowDragTests
         game.Advance(0.55);
         Assert.Single(game.InfoLines, "Deactivate");
         Assert.Equal(1, game.Effects("StarsPanel"));
-        Assert.Null(game.Find("Palette"));
+        Assert.Null(game.Find("ColorPick"));
 
         game.Advance(1.15);
         Assert.Single(game.InfoLines, "Deactivate");

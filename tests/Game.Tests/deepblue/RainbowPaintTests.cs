@@ -13,7 +13,7 @@ public class RainbowPaintTests
         game.StartGame();
         game.Drag(GameHarness.PointOf(game.Get("Piece red")), DeepBlueFixture.BandPoint(0));
         game.Advance(1.7);
-        Assert.NotNull(game.Find("Palette"));
+        Assert.NotNull(game.Find("ColorPick"));
         return game;
     }
 
