@@ -30,6 +30,7 @@ public sealed class AutoplayPlayer : IInputSource
         context = new AutoplayContext(this, engine);
         Register(new IntroStrategy());
         Register(new MainMenuStrategy());
+        AddWorld(new RedStrategy());
         AddWorld(new YellowStrategy());
     }
 
