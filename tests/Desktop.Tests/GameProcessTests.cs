@@ -21,12 +21,29 @@ public class GameProcessTests
     [InlineData("--quit-after soon", "Usage:")]
     [InlineData("--headless --set noSuchSetting=1", "noSuchSetting")]
     [InlineData("--headless --set testMode=maybe", "testMode")]
+    [InlineData("--monkey 10 --set noSuchSetting=1", "noSuchSetting")]
+    [InlineData("--screenshot shot.png --screenshot-at 3 --quit-after 1", "no screenshot would be written")]
     public void Bad_command_lines_exit_with_status_2(string line, string mentioned)
     {
         var args = line.Split(' ').Concat(["--data-dir", GameProcess.TempFolder("usage")]);
         var run = GameProcess.Run(args);
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(mentioned, run.Errors);
+        // The game stops here, so nothing may claim that it goes on without the bad part.
+        Assert.DoesNotContain("ignored", run.Errors);
+        Assert.DoesNotContain("keeping the default", run.Errors);
+    }
+
+    [Fact]
+    public void An_assets_variable_naming_no_folder_is_reported_and_the_usual_assets_are_used()
+    {
+        var missing = Path.Combine(GameProcess.TempFolder("assets"), "not-there");
+        var run = GameProcess.Run(["--headless", "--quit-after", "1", "--data-dir", GameProcess.TempFolder("assets-data")],
+            new Dictionary<string, string?> { ["RAINBOW_WORLDS_ASSETS"] = missing });
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        Assert.Contains($"[warning] RAINBOW_WORLDS_ASSETS names \"{missing}\", which is not a folder; using ", run.Output);
+        Assert.DoesNotContain("[error] Asset", run.Output);
     }
 
     [Fact]
@@ -38,11 +55,14 @@ public class GameProcessTests
         Assert.Contains("--headless", run.Errors);
     }
 
-    [SkippableFact]
-    public void Terminating_the_game_saves_and_exits_cleanly()
+    [SkippableTheory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    [InlineData("INT")]
+    public void Terminating_the_game_saves_and_exits_cleanly(string signal)
     {
         Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "signals are sent with kill");
-        var data = GameProcess.TempFolder("sigterm");
+        var data = GameProcess.TempFolder("sig" + signal);
         var start = new ProcessStartInfo(GameProcess.Executable)
         {
             RedirectStandardOutput = true,
@@ -55,9 +75,9 @@ public class GameProcessTests
         var line = game.StandardOutput.ReadLine();
         while (line is not null && !line.StartsWith("scene: ", StringComparison.Ordinal)) line = game.StandardOutput.ReadLine();
         Assert.NotNull(line);
-        using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString()])) kill.WaitForExit();
+        using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString()])) kill.WaitForExit();
         var rest = game.StandardOutput.ReadToEndAsync();
-        Assert.True(game.WaitForExit(30_000), "the game did not stop on SIGTERM");
+        Assert.True(game.WaitForExit(30_000), $"the game did not stop on SIG{signal}");
         Assert.True(game.ExitCode == 0, rest.Result + errors.Result);
         Assert.True(File.Exists(Path.Combine(data, "save.json")));
     }

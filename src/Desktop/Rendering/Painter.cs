@@ -31,6 +31,13 @@ public sealed class Painter : IDisposable
     /// <summary>Pictures loaded so far.</summary>
     public int TextureCount => textures.Count;
 
+    /// <summary>Where a picture or a font that cannot be read is reported, with its file name.</summary>
+    public void ReportProblemsTo(Action<string> problem)
+    {
+        textures.Problem = problem;
+        fonts.Problem = problem;
+    }
+
     /// <summary>Where the 1920×1080 canvas sits in a window of this size: scale and top-left corner.</summary>
     public static (float Scale, Vector2 Offset) Letterbox(int width, int height)
     {
@@ -340,6 +347,10 @@ public sealed class FontSet : IDisposable
     private readonly string? boldPath;
     private readonly Dictionary<(int, bool), Font> loaded = new();
     private readonly int[] codepoints = BuildCodepoints();
+    private bool reported;
+
+    /// <summary>Told once when a font file cannot be read, with its file name.</summary>
+    public Action<string>? Problem { get; set; }
 
     public FontSet(string? assetsRoot)
     {
@@ -358,7 +369,12 @@ public sealed class FontSet : IDisposable
             if (s >= pixelSize) { bucket = s; break; }
         if (loaded.TryGetValue((bucket, bold), out var font)) return font;
         font = Raylib.LoadFontEx(path, bucket, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0) font = Raylib.GetFontDefault();
+        if (font.Texture.Id == 0)
+        {
+            if (!reported) Problem?.Invoke($"The font \"{path}\" cannot be read; the plain font is used.");
+            reported = true;
+            font = Raylib.GetFontDefault();
+        }
         else Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         loaded[(bucket, bold)] = font;
         return font;

@@ -72,6 +72,9 @@ public static class Resources
 public static class Scenes
 {
     public static string ActiveName => Engine.Current.SceneManager.ActiveScene.Name;
+
+    /// <summary>The build index of the scene the active one replaced; -1 for the first scene of the run.</summary>
+    public static int PreviousBuildIndex => Engine.Current.SceneManager.PreviousBuildIndex;
     public static void Load(string name) => Engine.Current.SceneManager.Load(name);
     public static void Load(int buildIndex) => Engine.Current.SceneManager.Load(buildIndex);
     public static SceneLoadOperation? LoadInBackground(int buildIndex) => Engine.Current.SceneManager.LoadInBackground(buildIndex);

@@ -93,6 +93,9 @@ public sealed class SceneManager
     public SceneCatalog Catalog { get; }
     public Scene ActiveScene { get; private set; }
 
+    /// <summary>The build index of the scene the active one replaced; -1 for the first scene of the run.</summary>
+    public int PreviousBuildIndex { get; private set; } = -1;
+
     /// <summary>Raised when a scene has been built and become active.</summary>
     public event Action<Scene>? SceneActivated;
 
@@ -204,6 +207,8 @@ public sealed class SceneManager
         engine.Pointer.Reset();
         engine.DestroyScene(ActiveScene);
         engine.Audio.OnSceneReplaced();
+        PreviousBuildIndex = ActiveScene.BuildIndex;
+        engine.SceneHeld = false;
         ActiveScene = new Scene(entry.Name, entry.BuildIndex);
         LoadCount++;
         engine.BuildDeferred(() =>

@@ -25,9 +25,12 @@ public static class Shell
         manager.MXMaster = frame.Effects;
         manager.AmbientMaster = frame.Ambient;
         manager.MusicMaster = frame.Music;
+        manager.TouchMaster = frame.TouchSound;
 
         var gate = new SceneObject("AdultGate").AddBehaviour<AdultGate>();
-        gate.Voice = frame.Voice;
+        gate.Voice = gate.Object.AddBehaviour<AudioSource>();
+        gate.Voice.IgnoresScenePause = true;
+        gate.VoiceChannel = frame.Voice;
         gate.AskMessage = Sounds.Voice("gate.ask");
 
         if (isWorld)
@@ -128,22 +131,5 @@ public static class Shell
 
         gate.Panel = panel;
         panel.SetActive(false);
-    }
-}
-
-/// <summary>Moves a slider's knob and fill to its value.</summary>
-public sealed class SliderKnob : Behaviour
-{
-    public Slider Slider = null!;
-    public Transform Knob = null!;
-    public UiRect Fill = null!;
-    public float Width;
-
-    protected override void Update()
-    {
-        var t = Slider.NormalizedValue;
-        Knob.LocalPosition = new Vector3((t - 0.5f) * Width, 0, 0);
-        Fill.Size = new Vector2(t * Width, Fill.Size.Y);
-        Fill.Transform.LocalPosition = new Vector3(-Width / 2, 0, 0);
     }
 }

@@ -75,7 +75,7 @@ public class MainTests
     private sealed record Menu(Main Main, SceneObject Start, SceneObject WorldMenu, SceneObject Transition);
 
     /// <summary>A menu whose transition runs 0.5 s and then calls OnTime, with a button per world.</summary>
-    private static GameHarness MenuScene(out Func<Menu> menu)
+    private static GameHarness MenuScene(out Func<Menu> menu, GameSettings? settings = null)
     {
         Menu? built = null;
         var game = new GameHarness(new SceneCatalog()
@@ -99,7 +99,7 @@ public class MainTests
                 built = new Menu(main, start, worlds, transition);
             })
             .Add("Red", _ => Fixture.Frame())
-            .Add("Green", _ => Fixture.Frame()), "Main", buildTemplates: Fixture.RegisterTemplates);
+            .Add("Green", _ => Fixture.Frame()), "Main", buildTemplates: Fixture.RegisterTemplates, settings: settings);
         menu = () => built!;
         return game;
     }
@@ -157,10 +157,24 @@ public class MainTests
         Assert.Equal(1, onDisk.GetInt("GameProgress"));
     }
 
-    [Fact]
-    public void Holding_D_clears_the_store_on_every_frame_it_is_down_and_not_after()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Holding_D_keeps_the_save_unless_developer_keys_are_on(bool debugKeys)
     {
-        using var game = MenuScene(out _);
+        using var game = MenuScene(out _, new GameSettings { DebugKeys = debugKeys });
+        Store.SetFloat("Sound", 0.4f);
+        Store.SetInt("GameProgress", 1);
+        game.Input.KeyDown(Key.D);
+        game.Frames(3);
+        Assert.Equal(!debugKeys, Store.HasKey("Sound"));
+        Assert.Equal(!debugKeys, Store.HasKey("GameProgress"));
+    }
+
+    [Fact]
+    public void With_developer_keys_holding_D_clears_the_store_on_every_frame_it_is_down_and_not_after()
+    {
+        using var game = MenuScene(out _, new GameSettings { DebugKeys = true });
         Store.SetFloat("Sound", 0.4f);
         Store.SetInt("GameProgress", 1);
         game.Input.KeyDown(Key.D);

@@ -99,6 +99,45 @@ public class MagicWandTests
         Assert.Equal(1, MovesOnOfStory(game));
     }
 
+    /// <summary>A child's wave, back and forth over 200 px at a steady speed, sampled once a frame.</summary>
+    [Theory]
+    [InlineData(30, 240)]
+    [InlineData(60, 240)]
+    [InlineData(144, 240)]
+    [InlineData(30, 1500)]
+    [InlineData(144, 1500)]
+    public void The_same_wave_completes_the_wand_at_any_frame_rate(int framesPerSecond, float pixelsPerSecond)
+    {
+        const int target = 80;
+        using var game = Scene(targetMoves: target);
+        game.Frame();
+        var frame = 1.0 / framesPerSecond;
+        var step = pixelsPerSecond / framesPerSecond;
+        game.Input.Press(WandAt);
+        game.Engine.Frame(frame);
+
+        var at = WandAt;
+        var travelled = 0f;
+        var direction = 1f;
+        while (MovesOnOfStory(game) == 0 && travelled < 5000)
+        {
+            var next = at.X + direction * step;
+            if (MathF.Abs(next - WandAt.X) > 100)
+            {
+                direction = -direction;
+                next = at.X + direction * step;
+            }
+            travelled += MathF.Abs(next - at.X);
+            at = at with { X = next };
+            game.Input.Move(at);
+            game.Engine.Frame(frame);
+        }
+
+        // The (target + 1)-th move: the first comes with the drag's start, 8 px out, then one per 8 px.
+        var needed = (target + 1) * MagicWand.MoveStep;
+        Assert.InRange(travelled, needed - MagicWand.MoveStep, needed + step + MagicWand.MoveStep);
+    }
+
     [Fact]
     public void Wand_moves_the_story_on_only_once()
     {

@@ -108,6 +108,31 @@ public class YellowSceneTests
     }
 
     [Fact]
+    public void A_dragged_shadow_stays_in_its_place_and_still_takes_its_figure()
+    {
+        using var game = Start();
+        var manager = game.Engine.FindBehaviour<YellowGameManager>()!;
+        var shadows = Helpers(manager.Levels[0], FigureType.Shadow);
+        var panel = manager.FiguresPanels[0].GetBehaviour<UiRect>()!.WorldCenter;
+
+        foreach (var shadow in shadows)
+        {
+            var before = shadow.Transform.Position;
+            // Onto a panel, and on past the edge of the screen, as a child's finger might.
+            game.Drag(GameHarness.PointOf(shadow.Object), panel);
+            game.Drag(GameHarness.PointOf(shadow.Object), new Vector2(-40, 1120));
+            Assert.Equal(before, shadow.Transform.Position);
+        }
+        foreach (var shadow in shadows)
+        {
+            var figure = PanelFigures(manager).First(f => f.ShapeType == shadow.ShapeType && f.Object.GetBehaviour<Image>()!.PointerHits);
+            game.Drag(figure.Object, shadow.Object);
+        }
+
+        Assert.Equal(shadows.Count, manager.CurrentFiguresDone);
+    }
+
+    [Fact]
     public void The_next_button_counts_one_tap_only_and_the_celebration_hides_itself()
     {
         using var game = Start();
