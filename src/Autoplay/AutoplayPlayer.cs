@@ -31,7 +31,10 @@ public sealed class AutoplayPlayer : IInputSource
         Register(new IntroStrategy());
         Register(new MainMenuStrategy());
         AddWorld(new RedStrategy());
+        AddWorld(new OrangeStrategy(OrangeStrategy.NewerScene));
+        Register(new OrangeStrategy(OrangeStrategy.OlderScene));
         AddWorld(new YellowStrategy());
+        AddWorld(new LightBlueStrategy());
     }
 
     /// <summary>A player that from now on is <paramref name="engine"/>'s only input.</summary>

@@ -47,10 +47,11 @@ public static class Worlds
         {
             Colour = "orange",
             Scene = GameScenes.OrangeGame,
-            Build = null,
+            Build = OrangeScene.Build,
             MenuPicture = "dog",
             WelcomeVoice = "orange.welcome",
             AdvertPictures = ["lion", "dog", "cow"],
+            ExtraScenes = [new WorldScene(OrangeScene.OldScene, OrangeScene.BuildOld)],
         },
 
         new()
@@ -77,7 +78,7 @@ public static class Worlds
         {
             Colour = "lightblue",
             Scene = GameScenes.LightBlueGame,
-            Build = null,
+            Build = LightBlueScene.Build,
             MenuPicture = "splat-lightblue",
             WelcomeVoice = "lightblue.welcome",
             AdvertPictures = ["fish", "droplet", "whale"],
