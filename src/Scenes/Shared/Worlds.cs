@@ -37,7 +37,7 @@ public static class Worlds
         {
             Colour = "red",
             Scene = GameScenes.RedGame,
-            Build = null,
+            Build = RedScene.Build,
             MenuPicture = "apple",
             WelcomeVoice = "red.welcome",
             AdvertPictures = ["apple", "strawberry", "tomato"],
