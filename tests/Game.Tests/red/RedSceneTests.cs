@@ -52,10 +52,11 @@ public class RedSceneTests
     public void Choosing_a_game_names_it_shows_it_alone_and_speaks_its_instruction(int number, string instruction)
     {
         using var game = Choose(number);
-        game.Frame();
+        // The name is heard first; an instruction that speaks when shown waits for it.
+        game.Advance(3);
 
         Assert.Contains($"red.game{number}", game.PlayedOn("SoundPlayer"));
-        Assert.Equal(instruction, game.PlayedOn("SoundPlayer")[^1]);
+        Assert.Contains(instruction, game.PlayedOn("SoundPlayer"));
         Assert.Null(game.Find("Chooser"));
         for (var n = 1; n <= 3; n++) Assert.Equal(n == number, game.Find($"Game ({n})") is not null);
     }
