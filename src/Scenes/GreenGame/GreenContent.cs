@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace RainbowWorlds.Scenes;
+
+/// <summary>A card of a pairs level: the number it stands for and its picture (a numeral, a dot card or a
+/// card with that many things).</summary>
+public sealed record PairCard(int Number, string Picture)
+{
+    public static PairCard Numeral(int n) => new(n, $"number-{n}");
+    public static PairCard Dots(int n) => new(n, $"dots-{n}");
+    public static PairCard Things(string thing, int n) => new(n, $"count-{thing}-{n}");
+}
+
+/// <summary>A pairs level: cards that belong together two by two.</summary>
+public sealed record PairsLevel(params PairCard[] Cards);
+
+/// <summary>An answer of a right-answer level: its picture, whether it is right, the number it says when
+/// tapped (if it is a number) and, for a basket, the card of things shown inside it.</summary>
+public sealed record AnswerRow(string Picture, bool Right, int? Says = null, string? Inside = null)
+{
+    public static AnswerRow Numeral(int n, bool right = false) => new($"number-{n}", right, n);
+}
+
+/// <summary>A right-answer level: the spoken question, the picture it asks about (if any) and the answers.</summary>
+public sealed record AnswerLevel(string Question, string? Picture, params AnswerRow[] Answers);
+
+/// <summary>The green world's content. Adding a level is adding a row here.</summary>
+public static class GreenContent
+{
+    public const int BalloonCount = 10;
+
+    /// <summary>The colour of each numbered balloon, 1 to 10: the rainbow, then three more.</summary>
+    public static readonly string[] BalloonColours =
+        ["red", "orange", "yellow", "green", "lightblue", "deepblue", "violet", "pink", "brown", "teal"];
+
+    public static string BalloonPicture(int number) => $"balloon-{BalloonColours[number - 1]}-{number}";
+
+    /// <summary>Where balloon n floats in the counting game: two rows of five, read left to right.</summary>
+    public static Vector2 BalloonSpot(int number)
+    {
+        var i = (number - 1) % 5;
+        return new Vector2(360 + 300 * i, number <= 5 ? 620 : 285);
+    }
+
+    public static readonly Vector2 BalloonSize = new(200, 273);
+
+    public static readonly PairsLevel[] Pairs =
+    [
+        new(PairCard.Numeral(1), PairCard.Things("apple", 1), PairCard.Numeral(2), PairCard.Things("apple", 2)),
+        new(PairCard.Numeral(1), PairCard.Things("duck", 1), PairCard.Numeral(2), PairCard.Things("duck", 2),
+            PairCard.Numeral(3), PairCard.Things("duck", 3)),
+        new(PairCard.Numeral(3), PairCard.Dots(3), PairCard.Numeral(4), PairCard.Dots(4),
+            PairCard.Numeral(5), PairCard.Dots(5)),
+        new(PairCard.Numeral(2), PairCard.Things("strawberry", 2), PairCard.Numeral(4), PairCard.Things("apple", 4),
+            PairCard.Numeral(5), PairCard.Things("carrot", 5), PairCard.Numeral(6), PairCard.Things("star", 6)),
+    ];
+
+    public static readonly AnswerLevel[] Answers =
+    [
+        new("green.answer.1", "count-balloon-2", AnswerRow.Numeral(1), AnswerRow.Numeral(2, right: true), AnswerRow.Numeral(3)),
+        new("green.answer.2", "count-apple-3", AnswerRow.Numeral(2), AnswerRow.Numeral(3, right: true), AnswerRow.Numeral(4)),
+        new("green.answer.3", null, AnswerRow.Numeral(4, right: true), AnswerRow.Numeral(7), AnswerRow.Numeral(1)),
+        new("green.answer.4", "count-duck-5", AnswerRow.Numeral(3), AnswerRow.Numeral(5, right: true), AnswerRow.Numeral(6)),
+        new("green.answer.5", null, new AnswerRow("basket", false, Inside: "count-carrot-2"),
+            new AnswerRow("basket", true, Inside: "count-carrot-4")),
+    ];
+
+    /// <summary>The arcade's toys: none round or dotted, so that none looks like a balloon or a number.</summary>
+    public static readonly string[] Toys = ["teddy-bear", "train", "puzzle", "robot", "doll", "car", "kite", "yo-yo"];
+
+    /// <summary>The arcade's spawn points, below the bottom edge so that items rise into view.</summary>
+    public static Vector2 SpawnSpot(int i) => new(180 + 223 * i, -170);
+
+    public const int SpawnCount = 8;
+}
