@@ -35,6 +35,7 @@ public sealed partial class Engine
     private bool startsDirty;
     private int deferAwake;
     internal int liveObjectCount;
+    internal int sceneTemplateDepth;
     private readonly int maxFixedSteps;
 
     public Engine(EngineOptions? options = null)
@@ -424,6 +425,8 @@ public sealed partial class Engine
     {
         foreach (var root in scene.roots.ToArray()) KillTree(root.Object);
         scene.roots.Clear();
+        foreach (var template in scene.templates) KillTree(template.Object);
+        scene.templates.Clear();
         pendingDestroys.Clear();
         Sequences.Clear();
     }
@@ -450,6 +453,22 @@ public sealed partial class Engine
         finally { BuildingTemplates = was; }
     }
 
+    /// <summary>Builds an overlay's objects (a house card): they belong to no scene, are never found or run by the
+    /// frame loop, and are awake at once.</summary>
+    public void BuildOverlay(Action build)
+    {
+        var was = BuildingTemplates;
+        var sceneTemplates = sceneTemplateDepth;
+        BuildingTemplates = true;
+        sceneTemplateDepth = 0;
+        try { build(); }
+        finally
+        {
+            BuildingTemplates = was;
+            sceneTemplateDepth = sceneTemplates;
+        }
+    }
+
     /// <summary>Builds template trees: objects made inside belong to no scene.</summary>
     public void BuildTemplates(Action build)
     {
@@ -462,6 +481,16 @@ public sealed partial class Engine
             deferAwake--;
             BuildingTemplates = was;
         }
+    }
+
+    /// <summary>Builds templates that only the active scene copies (its items, its trail points): like
+    /// <see cref="BuildTemplates"/> they belong to no scene graph, and they are freed when that scene is replaced,
+    /// so a world reloaded again and again keeps the same number of live objects.</summary>
+    public void BuildSceneTemplates(Action build)
+    {
+        sceneTemplateDepth++;
+        try { BuildTemplates(build); }
+        finally { sceneTemplateDepth--; }
     }
 
     /// <summary>A copy at a world position and rotation under <paramref name="parent"/>.</summary>
