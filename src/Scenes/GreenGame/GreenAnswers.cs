@@ -22,7 +22,7 @@ internal static class GreenAnswers
     private static SceneObject BuildLevel(Transform parent, AnswerLevel content, int number)
     {
         var level = Ui.Node($"Level {number}", parent, new Vector2(960, 540));
-        GreenScene.Speaker(level.Transform, content.Question, new Vector2(960, 975));
+        Controls.Speaker(level.Transform, content.Question, new Vector2(960, 975));
         if (content.Picture is not null)
             Ui.Picture(level.Transform, "Picture", content.Picture, new Vector2(960, 640), new Vector2(330, 330), pointerHits: false);
 

@@ -41,10 +41,12 @@ internal static class GreenArcade
         manager.NumberImage = Ui.Picture(card.Transform, "NumberImage", "number-blank", new Vector2(390, 960), new Vector2(200, 200),
             pointerHits: false).Image();
 
-        GreenScene.Speaker(game.Transform, "green.arcade", new Vector2(960, 975));
+        Controls.Speaker(game.Transform, "green.arcade", new Vector2(960, 975));
         var stop = Ui.ButtonPicture(game.Transform, "StopButton", "flag", new Vector2(1610, 970), 160);
-        stop.OnClick.Bind(manager, m => m.StopArcade());
+        // Stopping alone would leave an empty sky: the flag also ends the game with the reward and the reload.
         stop.OnClick.Bind(stop.Object, o => o.SetActive(false));
+        stop.OnClick.Bind(manager, m => m.StopArcade());
+        Controls.Finisher(game, stop);
         return game;
     }
 
@@ -54,7 +56,7 @@ internal static class GreenArcade
     private static SceneObject BuildItem(Engine engine)
     {
         SceneObject item = null!;
-        engine.BuildTemplates(() =>
+        engine.BuildSceneTemplates(() =>
         {
             item = new SceneObject("Item");
             item.AddBehaviour<UiRect>().Size = ItemSize;

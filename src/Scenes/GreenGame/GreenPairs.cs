@@ -13,7 +13,7 @@ internal static class GreenPairs
     public static SceneObject Build(Transform parent, GreenGameManager manager, SoundFX soundFx)
     {
         var game = GreenScene.Game(parent, 2);
-        GreenScene.Speaker(game.Transform, "green.pairs", new Vector2(960, 975));
+        Controls.Speaker(game.Transform, "green.pairs", new Vector2(960, 975));
         var levels = GreenContent.Pairs;
         manager.Levels = levels.Select((level, i) => BuildLevel(game.Transform, level, i + 1, soundFx)).ToArray();
         return game;

@@ -22,24 +22,17 @@ public static class GreenScene
         var arcade = GreenArcade.Build(engine, content, manager);
 
         frame.AddChooser("green.welcome",
-            new ChooserEntry(counting, "count-balloon-3", hook => hook.Bind(manager, 1, (m, n) => m.ActivateGame(n))),
-            new ChooserEntry(pairs, "dots-2", hook => hook.Bind(manager, 2, (m, n) => m.ActivateGame(n))),
-            new ChooserEntry(answers, "number-3", hook => hook.Bind(manager, 3, (m, n) => m.ActivateGame(n))),
-            new ChooserEntry(arcade, "balloon", hook => hook.Bind(manager, 4, (m, n) => m.ActivateGame(n))));
+            Choose(manager, counting, 1, "green-game-count"),
+            Choose(manager, pairs, 2, "green-game-pairs"),
+            Choose(manager, answers, 3, "green-game-answer"),
+            Choose(manager, arcade, 4, "green-game-arcade"));
     }
+
+    private static ChooserEntry Choose(GreenGameManager manager, SceneObject game, int number, string picture) =>
+        new(game, picture, $"green.game{number}", hook => hook.Bind(manager, number, (m, n) => m.ActivateGame(n)));
 
     /// <summary>A "Game (N)" object, hidden until the chooser shows it.</summary>
     internal static SceneObject Game(Transform parent, int number) => Ui.Node($"Game ({number})", parent).Inactive();
-
-    /// <summary>A spoken list that plays once when its object is first shown and again from a big speaker button.</summary>
-    internal static void Speaker(Transform parent, string voice, Vector2 at)
-    {
-        var speaker = Ui.ButtonPicture(parent, "SpeakerButton", "button-speaker", at, 140);
-        var instruction = speaker.Object.AddBehaviour<PlaySoundHelper>();
-        instruction.PlayOnAwake = true;
-        instruction.audioClips = [Sounds.Voice(voice)];
-        speaker.OnClick.Bind(instruction, h => h.PlaySounds());
-    }
 
     /// <summary>Says a number when its element is tapped (on the voice channel; praise and reproof use the other).</summary>
     internal static void SayOnTap(EventHook tap, SceneObject element, int number)
