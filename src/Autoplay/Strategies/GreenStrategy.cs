@@ -32,6 +32,10 @@ public sealed class GreenStrategy() : WorldStrategy("GreenGame", "green", subGam
     private static bool TakesHits(BaloonHelper helper) =>
         helper.Object.ActiveInHierarchy && helper.Object.GetBehaviour<Image>() is { PointerHits: true };
 
+    private static bool Speaking(AutoplayContext context, string voicePrefix) =>
+        context.Engine.Find("SoundPlayer")?.GetBehaviour<AudioSource>() is { IsPlaying: true, PlayingClip: { } clip } &&
+        clip.Name.StartsWith(voicePrefix, StringComparison.Ordinal);
+
     /// <summary>The number the voice channel said last, or 0.</summary>
     private static int LastSpokenNumber(AutoplayContext context)
     {
@@ -143,6 +147,12 @@ public sealed class GreenStrategy() : WorldStrategy("GreenGame", "green", subGam
         {
             if (ActiveLevel(manager.FirdLevels) is not { } level || level.Transform.Find("Done")?.Object.ActiveSelf == true)
             {
+                yield return Step.Idle;
+                continue;
+            }
+            if (Speaking(context, "green.answer"))
+            {
+                // A child listens to the question first.
                 yield return Step.Idle;
                 continue;
             }

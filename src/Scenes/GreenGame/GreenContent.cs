@@ -15,10 +15,11 @@ public sealed record PairCard(int Number, string Picture)
 public sealed record PairsLevel(params PairCard[] Cards);
 
 /// <summary>An answer of a right-answer level: its picture, whether it is right, the number it says when
-/// tapped (if it is a number) and, for a basket, the card of things shown inside it.</summary>
-public sealed record AnswerRow(string Picture, bool Right, int? Says = null, string? Inside = null)
+/// tapped (if any) and, for a basket, how many of which thing stick out of it.</summary>
+public sealed record AnswerRow(string Picture, bool Right, int? Says = null, string? Filling = null, int FillCount = 0)
 {
     public static AnswerRow Numeral(int n, bool right = false) => new($"number-{n}", right, n);
+    public static AnswerRow Basket(string thing, int n, bool right = false) => new("basket", right, n, thing, n);
 }
 
 /// <summary>A right-answer level: the spoken question, the picture it asks about (if any) and the answers.</summary>
@@ -61,8 +62,7 @@ public static class GreenContent
         new("green.answer.2", "count-apple-3", AnswerRow.Numeral(2), AnswerRow.Numeral(3, right: true), AnswerRow.Numeral(4)),
         new("green.answer.3", null, AnswerRow.Numeral(4, right: true), AnswerRow.Numeral(7), AnswerRow.Numeral(1)),
         new("green.answer.4", "count-duck-5", AnswerRow.Numeral(3), AnswerRow.Numeral(5, right: true), AnswerRow.Numeral(6)),
-        new("green.answer.5", null, new AnswerRow("basket", false, Inside: "count-carrot-2"),
-            new AnswerRow("basket", true, Inside: "count-carrot-4")),
+        new("green.answer.5", null, AnswerRow.Basket("carrot", 2), AnswerRow.Basket("carrot", 4, right: true)),
     ];
 
     /// <summary>The arcade's toys: none round or dotted, so that none looks like a balloon or a number.</summary>

@@ -15,7 +15,7 @@ internal static class GreenCounting
         Ui.Picture(game.Transform, "Sky", "backdrop-sky", canvas, new Vector2(1920, 1080), pointerHits: false, preserveAspect: false);
 
         var sign = Ui.Picture(game.Transform, "Sign", "cloud", new Vector2(960, 900), new Vector2(380, 300), pointerHits: false);
-        var label = Ui.Label(sign.Transform, "NumberText", "", new Vector2(960, 885), new Vector2(300, 220), 190, Palette.Ink);
+        var label = Ui.Label(sign.Transform, "NumberText", "", new Vector2(960, 905), new Vector2(300, 220), 190, Palette.Ink);
         label.GetBehaviour<TextLabel>()!.Bold = true;
         manager.NumberText = label.GetBehaviour<TextLabel>()!;
 

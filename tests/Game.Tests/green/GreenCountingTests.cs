@@ -162,7 +162,7 @@ public class GreenCountingTests
     }
 
     [Fact]
-    public void The_last_find_ends_on_praise_with_one_reward_panel_and_reloads_a_moment_later()
+    public void The_last_find_names_its_number_and_ends_on_praise_with_one_reward_panel_then_reloads()
     {
         using var game = GreenFixture.Start();
         game.StartCounting();
@@ -172,13 +172,13 @@ public class GreenCountingTests
             game.Tap(game.Balloon(game.Manager().CurrentNumber));
             game.Advance(0.5);
         }
-        var spoken = game.PlayedOn("SoundPlayer").Count;
+        var last = game.Manager().CurrentNumber;
 
-        game.Tap(game.Balloon(game.Manager().CurrentNumber));
+        game.Tap(game.Balloon(last));
 
         Assert.Equal(["win", "magic", "praise"], game.PlayedOn("FXPlayer").TakeLast(3));
         Assert.Equal(1, game.Effects("StarsPanel"));
-        Assert.Equal(spoken, game.PlayedOn("SoundPlayer").Count);
+        Assert.Equal($"number.{last}", game.PlayedOn("SoundPlayer")[^1]);
         Assert.Equal("False", game.InfoLines[^1]);
         game.Advance(1.0);
         Assert.DoesNotContain("LoadingScene", game.InfoLines);

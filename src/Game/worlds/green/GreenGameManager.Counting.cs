@@ -39,6 +39,8 @@ public sealed partial class GreenGameManager
         SoundFx.PlayMagicSound();
         if (numbers.Count == 0)
         {
+            // The last balloon found is named too, as every one before it was.
+            Base.PlaySound(NumberSounds[_number - 1]);
             SoundFx.PlayWinMessage();
             FX.DeactivateGame(Objects.Find("Game (1)"), false);
             return;
