@@ -25,7 +25,8 @@ def _svg(size, body):
             f'viewBox="0 0 {size} {size}">{body}</svg>\n')
 
 
-def draw(out):
+def draw(art):
+    out = art.OUT
     size = 320
     # Counting: three balloons, one, two, three, left to right.
     out["green-game-count"] = _svg(size, "".join(

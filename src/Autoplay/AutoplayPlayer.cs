@@ -32,6 +32,7 @@ public sealed class AutoplayPlayer : IInputSource
         Register(new MainMenuStrategy());
         AddWorld(new YellowStrategy());
         AddWorld(new GreenStrategy());
+        AddWorld(new LightBlueStrategy());
     }
 
     /// <summary>A player that from now on is <paramref name="engine"/>'s only input.</summary>

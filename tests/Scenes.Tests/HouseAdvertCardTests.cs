@@ -9,9 +9,15 @@ namespace RainbowWorlds.Scenes.Tests;
 /// their colour, pictures and spoken name, and is skipped through its own button.</summary>
 public class HouseAdvertCardTests
 {
-    /// <summary>Red and green built as fixture worlds beside the real yellow world.</summary>
+    /// <summary>Red and green built as fixture worlds beside the real yellow world; the other worlds count as not
+    /// built.</summary>
     private static WorldRow[] Table() =>
-        Worlds.All.Select(w => w.Colour is "red" or "green" ? w with { Build = FixtureWorld.Build } : w).ToArray();
+        Worlds.All.Select(w => w.Colour switch
+        {
+            "red" or "green" => w with { Build = FixtureWorld.Build },
+            "yellow" => w,
+            _ => w with { Build = null },
+        }).ToArray();
 
     private static (GameHarness Game, LocalAdvertService Service) Game(string scene)
     {

@@ -21,7 +21,7 @@ internal static class GreenAnswers
 
     /// <summary>A basket heaped with things, tapped as one: a clear root takes the tap, the basket and the things
     /// on top of it take none.</summary>
-    private static SceneObject FilledBasket(Transform parent, string name, AnswerRow row, Vector2 at, float size)
+    private static SceneObject FilledBasket(Transform parent, string name, NumberAnswer row, Vector2 at, float size)
     {
         var answer = Ui.Panel(parent, name, Color.Clear, at, new Vector2(size, size));
         Ui.Picture(answer.Transform, row.Picture, row.Picture, at, new Vector2(size, size), pointerHits: false);
@@ -35,7 +35,7 @@ internal static class GreenAnswers
         return answer;
     }
 
-    private static SceneObject BuildLevel(Transform parent, AnswerLevel content, int number)
+    private static SceneObject BuildLevel(Transform parent, NumberQuestion content, int number)
     {
         var level = Ui.Node($"Level {number}", parent, new Vector2(960, 540));
         Controls.Speaker(level.Transform, content.Question, new Vector2(960, 975));

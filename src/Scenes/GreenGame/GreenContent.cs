@@ -4,26 +4,26 @@ namespace RainbowWorlds.Scenes;
 
 /// <summary>A card of a pairs level: the number it stands for and its picture (a numeral, a dot card or a
 /// card with that many things).</summary>
-public sealed record PairCard(int Number, string Picture)
+public sealed record NumberCard(int Number, string Picture)
 {
-    public static PairCard Numeral(int n) => new(n, $"number-{n}");
-    public static PairCard Dots(int n) => new(n, $"dots-{n}");
-    public static PairCard Things(string thing, int n) => new(n, $"count-{thing}-{n}");
+    public static NumberCard Numeral(int n) => new(n, $"number-{n}");
+    public static NumberCard Dots(int n) => new(n, $"dots-{n}");
+    public static NumberCard Things(string thing, int n) => new(n, $"count-{thing}-{n}");
 }
 
 /// <summary>A pairs level: cards that belong together two by two.</summary>
-public sealed record PairsLevel(params PairCard[] Cards);
+public sealed record NumberPairsLevel(params NumberCard[] Cards);
 
 /// <summary>An answer of a right-answer level: its picture, whether it is right, the number it says when
 /// tapped (if any) and, for a basket, how many of which thing stick out of it.</summary>
-public sealed record AnswerRow(string Picture, bool Right, int? Says = null, string? Filling = null, int FillCount = 0)
+public sealed record NumberAnswer(string Picture, bool Right, int? Says = null, string? Filling = null, int FillCount = 0)
 {
-    public static AnswerRow Numeral(int n, bool right = false) => new($"number-{n}", right, n);
-    public static AnswerRow Basket(string thing, int n, bool right = false) => new("basket", right, n, thing, n);
+    public static NumberAnswer Numeral(int n, bool right = false) => new($"number-{n}", right, n);
+    public static NumberAnswer Basket(string thing, int n, bool right = false) => new("basket", right, n, thing, n);
 }
 
 /// <summary>A right-answer level: the spoken question, the picture it asks about (if any) and the answers.</summary>
-public sealed record AnswerLevel(string Question, string? Picture, params AnswerRow[] Answers);
+public sealed record NumberQuestion(string Question, string? Picture, params NumberAnswer[] Answers);
 
 /// <summary>The green world's content. Adding a level is adding a row here.</summary>
 public static class GreenContent
@@ -45,24 +45,24 @@ public static class GreenContent
 
     public static readonly Vector2 BalloonSize = new(200, 273);
 
-    public static readonly PairsLevel[] Pairs =
+    public static readonly NumberPairsLevel[] Pairs =
     [
-        new(PairCard.Numeral(1), PairCard.Things("apple", 1), PairCard.Numeral(2), PairCard.Things("apple", 2)),
-        new(PairCard.Numeral(1), PairCard.Things("duck", 1), PairCard.Numeral(2), PairCard.Things("duck", 2),
-            PairCard.Numeral(3), PairCard.Things("duck", 3)),
-        new(PairCard.Numeral(3), PairCard.Dots(3), PairCard.Numeral(4), PairCard.Dots(4),
-            PairCard.Numeral(5), PairCard.Dots(5)),
-        new(PairCard.Numeral(2), PairCard.Things("strawberry", 2), PairCard.Numeral(4), PairCard.Things("apple", 4),
-            PairCard.Numeral(5), PairCard.Things("carrot", 5), PairCard.Numeral(6), PairCard.Things("star", 6)),
+        new(NumberCard.Numeral(1), NumberCard.Things("apple", 1), NumberCard.Numeral(2), NumberCard.Things("apple", 2)),
+        new(NumberCard.Numeral(1), NumberCard.Things("duck", 1), NumberCard.Numeral(2), NumberCard.Things("duck", 2),
+            NumberCard.Numeral(3), NumberCard.Things("duck", 3)),
+        new(NumberCard.Numeral(3), NumberCard.Dots(3), NumberCard.Numeral(4), NumberCard.Dots(4),
+            NumberCard.Numeral(5), NumberCard.Dots(5)),
+        new(NumberCard.Numeral(2), NumberCard.Things("strawberry", 2), NumberCard.Numeral(4), NumberCard.Things("apple", 4),
+            NumberCard.Numeral(5), NumberCard.Things("carrot", 5), NumberCard.Numeral(6), NumberCard.Things("star", 6)),
     ];
 
-    public static readonly AnswerLevel[] Answers =
+    public static readonly NumberQuestion[] Answers =
     [
-        new("green.answer.1", "count-balloon-2", AnswerRow.Numeral(1), AnswerRow.Numeral(2, right: true), AnswerRow.Numeral(3)),
-        new("green.answer.2", "count-apple-3", AnswerRow.Numeral(2), AnswerRow.Numeral(3, right: true), AnswerRow.Numeral(4)),
-        new("green.answer.3", null, AnswerRow.Numeral(4, right: true), AnswerRow.Numeral(7), AnswerRow.Numeral(1)),
-        new("green.answer.4", "count-duck-5", AnswerRow.Numeral(3), AnswerRow.Numeral(5, right: true), AnswerRow.Numeral(6)),
-        new("green.answer.5", null, AnswerRow.Basket("carrot", 2), AnswerRow.Basket("carrot", 4, right: true)),
+        new("green.answer.1", "count-balloon-2", NumberAnswer.Numeral(1), NumberAnswer.Numeral(2, right: true), NumberAnswer.Numeral(3)),
+        new("green.answer.2", "count-apple-3", NumberAnswer.Numeral(2), NumberAnswer.Numeral(3, right: true), NumberAnswer.Numeral(4)),
+        new("green.answer.3", null, NumberAnswer.Numeral(4, right: true), NumberAnswer.Numeral(7), NumberAnswer.Numeral(1)),
+        new("green.answer.4", "count-duck-5", NumberAnswer.Numeral(3), NumberAnswer.Numeral(5, right: true), NumberAnswer.Numeral(6)),
+        new("green.answer.5", null, NumberAnswer.Basket("carrot", 2), NumberAnswer.Basket("carrot", 4, right: true)),
     ];
 
     /// <summary>The arcade's toys: none round or dotted, so that none looks like a balloon or a number.</summary>

@@ -19,7 +19,7 @@ internal static class GreenPairs
         return game;
     }
 
-    private static SceneObject BuildLevel(Transform parent, PairsLevel content, int number, SoundFX soundFx)
+    private static SceneObject BuildLevel(Transform parent, NumberPairsLevel content, int number, SoundFX soundFx)
     {
         var level = Ui.Node($"Level {number}", parent, new Vector2(960, 480));
         var spots = Spots(content.Cards.Length);
