@@ -150,7 +150,7 @@ public sealed class GreenStrategy() : WorldStrategy("GreenGame", "green", subGam
                 yield return Step.Idle;
                 continue;
             }
-            if (Speaking(context, "green.answer"))
+            if (Speaking(context, "green.answer."))
             {
                 // A child listens to the question first.
                 yield return Step.Idle;
