@@ -34,6 +34,7 @@ public sealed class AutoplayPlayer : IInputSource
         AddWorld(new OrangeStrategy(OrangeStrategy.NewerScene));
         Register(new OrangeStrategy(OrangeStrategy.OlderScene));
         AddWorld(new YellowStrategy());
+        AddWorld(new GreenStrategy());
         AddWorld(new LightBlueStrategy());
     }
 
