@@ -37,7 +37,7 @@ public static class Worlds
         {
             Colour = "red",
             Scene = GameScenes.RedGame,
-            Build = null,
+            Build = RedScene.Build,
             MenuPicture = "apple",
             WelcomeVoice = "red.welcome",
             AdvertPictures = ["apple", "strawberry", "tomato"],
@@ -68,7 +68,7 @@ public static class Worlds
         {
             Colour = "green",
             Scene = GameScenes.GreenGame,
-            Build = null,
+            Build = GreenScene.Build,
             MenuPicture = "balloon-green-3",
             WelcomeVoice = "green.welcome",
             AdvertPictures = ["balloon-red-1", "balloon-green-3", "number-3"],
