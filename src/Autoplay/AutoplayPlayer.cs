@@ -36,6 +36,7 @@ public sealed class AutoplayPlayer : IInputSource
         AddWorld(new YellowStrategy());
         AddWorld(new GreenStrategy());
         AddWorld(new LightBlueStrategy());
+        AddWorld(new DeepBlueStrategy());
     }
 
     /// <summary>A player that from now on is <paramref name="engine"/>'s only input.</summary>

@@ -88,7 +88,7 @@ public static class Worlds
         {
             Colour = "deepblue",
             Scene = GameScenes.DeepBlueGame,
-            Build = null,
+            Build = DeepBlueScene.Build,
             MenuPicture = "rainbow",
             WelcomeVoice = "deepblue.welcome",
             AdvertPictures = ["rainbow", "paintbrush", "palette"],
