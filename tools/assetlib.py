@@ -20,16 +20,20 @@ FONTS = os.path.join(ASSETS, "fonts")
 ANIMALS = os.path.join(ASSETS, "animals")
 ART = os.path.join(TOOLS, "art")
 
-# The seven colours of the game, in rainbow order: id, fill, darker rim, spoken name.
-COLOURS = [
-    ("red", "#E53935", "#A61E1B", "Red"),
-    ("orange", "#FB8C00", "#B86200", "Orange"),
-    ("yellow", "#FDD835", "#C9A200", "Yellow"),
-    ("green", "#43A047", "#25702A", "Green"),
-    ("lightblue", "#4FC3F7", "#1C8EC2", "Light blue"),
-    ("deepblue", "#1E3FD8", "#102592", "Dark blue"),
-    ("violet", "#8E24AA", "#5C1273", "Violet"),
-]
+# The seven colours of the game, in rainbow order: id, fill, darker rim, spoken name. The game's colour table
+# holds the same rows; both read assets/colours.tsv (a test checks that they agree).
+def _read_colours():
+    rows = []
+    with open(os.path.join(ASSETS, "colours.tsv"), encoding="utf-8") as f:
+        header = f.readline().rstrip("\n").split("\t")
+        for line in f:
+            if line.strip():
+                r = dict(zip(header, line.rstrip("\n").split("\t")))
+                rows.append((r["id"], r["fill"], r["rim"], r["name"]))
+    return rows
+
+
+COLOURS = _read_colours()
 COLOUR = {c[0]: c for c in COLOURS}
 
 NPM_CACHE = os.environ.get("RW_NPM_CACHE", os.path.join(tempfile.gettempdir(), "rainbow-worlds-npm"))
@@ -55,13 +59,29 @@ def run(cmd, **kw):
     return r.stdout
 
 
+# The npm packages the tools read, at the versions the committed assets were made from.
+NPM_VERSIONS = {
+    "fluentui-emoji": "1.3.0",
+    "@expo-google-fonts/fredoka": "0.4.1",
+}
+
+
 def npm_package(name):
-    """Return the folder of an npm package, installing it into NPM_CACHE on first use."""
+    """Return the folder of an npm package at its pinned version, installing it into NPM_CACHE when missing
+    or at another version."""
+    version = NPM_VERSIONS[name]
     folder = os.path.join(NPM_CACHE, "node_modules", *name.split("/"))
-    if not os.path.isdir(folder):
+    installed = None
+    try:
+        import json
+        with open(os.path.join(folder, "package.json"), encoding="utf-8") as f:
+            installed = json.load(f).get("version")
+    except (OSError, ValueError):
+        pass
+    if installed != version:
         need("npm")
         os.makedirs(NPM_CACHE, exist_ok=True)
-        run(["npm", "install", "--no-save", "--no-audit", "--no-fund", "--prefix", NPM_CACHE, name])
+        run(["npm", "install", "--no-save", "--no-audit", "--no-fund", "--prefix", NPM_CACHE, f"{name}@{version}"])
     return folder
 
 

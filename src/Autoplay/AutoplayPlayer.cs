@@ -14,9 +14,12 @@ public sealed class AutoplayPlayer : IInputSource
     private readonly Engine engine;
     private readonly Action<string> report;
     private readonly Dictionary<string, ISceneStrategy> strategies = new(StringComparer.Ordinal);
-    private readonly List<string> worlds = new();
+    private readonly HashSet<string> worlds = new(StringComparer.Ordinal);
     private readonly HashSet<string> done = new(StringComparer.Ordinal);
+    private HashSet<string>? only;
     private readonly AutoplayContext context;
+    private const string MenuScene = "Main";
+    private const string IntroScene = "Intro";
     private Scene? scene;
     private IEnumerator<Step>? steps;
 
@@ -45,14 +48,30 @@ public sealed class AutoplayPlayer : IInputSource
 
     public void Register(ISceneStrategy strategy) => strategies[strategy.SceneName] = strategy;
 
-    /// <summary>A world to play from the menu, in the order added.</summary>
+    /// <summary>A world to play from the menu. Worlds are played in the catalogue's order, the rainbow's.</summary>
     public void AddWorld(ISceneStrategy strategy)
     {
         Register(strategy);
-        if (!worlds.Contains(strategy.SceneName)) worlds.Add(strategy.SceneName);
+        worlds.Add(strategy.SceneName);
     }
 
-    internal string? NextWorld => worlds.Find(w => !done.Contains(w));
+    /// <summary>Plays only these scenes (then finishes in the menu). A run that starts in a world's scene plays
+    /// that scene only.</summary>
+    public void OnlyWorlds(params string[] scenes) => only = new HashSet<string>(scenes, StringComparer.Ordinal);
+
+    /// <summary>The next scene to play from the menu: a built world (or a scene of <see cref="OnlyWorlds"/>) in
+    /// catalogue order, not played yet.</summary>
+    internal string? NextWorld
+    {
+        get
+        {
+            foreach (var entry in engine.SceneManager.Catalog.Entries)
+                if ((only?.Contains(entry.Name) ?? worlds.Contains(entry.Name)) && !done.Contains(entry.Name) &&
+                    strategies.ContainsKey(entry.Name))
+                    return entry.Name;
+            return null;
+        }
+    }
 
     internal void MarkDone(string world) => done.Add(world);
 
@@ -65,6 +84,9 @@ public sealed class AutoplayPlayer : IInputSource
         var active = engine.SceneManager.ActiveScene;
         if (active != scene)
         {
+            if (scene is null && only is null && active.Name is not (MenuScene or IntroScene) &&
+                strategies.ContainsKey(active.Name))
+                only = [active.Name];
             scene = active;
             steps?.Dispose();
             steps = strategies.TryGetValue(active.Name, out var strategy) ? strategy.Play(context).GetEnumerator() : null;

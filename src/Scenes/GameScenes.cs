@@ -15,13 +15,28 @@ public static class GameScenes
     public const string DeepBlueGame = "DeepBlueGame";
     public const string VioletGame = "VioletGame";
 
-    public static SceneCatalog Catalog() => new SceneCatalog()
-        .Add(Intro, IntroScene.Build)
-        .Add(Main, MainScene.Build)
-        .Add(YellowGame, YellowScene.Build);
+    /// <summary>The intro, the menu, every built world in rainbow order, then the worlds' further scenes.</summary>
+    public static SceneCatalog Catalog() => Catalog(Worlds.All);
 
-    /// <summary>Registers the templates that the game loads by name.</summary>
-    public static void RegisterTemplates(Engine engine) => Templates.Register(engine);
+    /// <summary>The catalogue over a given table of worlds (tests add a fixture world this way).</summary>
+    public static SceneCatalog Catalog(IEnumerable<WorldRow> worlds)
+    {
+        var rows = worlds.ToArray();
+        var catalog = new SceneCatalog().Add(Intro, IntroScene.Build).Add(Main, engine => MainScene.Build(engine, rows));
+        foreach (var world in rows)
+            if (world.Build is { } build) catalog.Add(world.Scene, build);
+        foreach (var world in rows)
+            if (world.IsBuilt)
+                foreach (var extra in world.ExtraScenes) catalog.Add(extra.Name, extra.Build);
+        return catalog;
+    }
+
+    /// <summary>Registers the templates that the game loads by name: the shared ones, then each built world's.</summary>
+    public static void RegisterTemplates(Engine engine)
+    {
+        Templates.Register(engine);
+        foreach (var world in Worlds.Built) world.Templates?.Invoke(engine);
+    }
 
     /// <summary>A new engine with the game's scenes and templates, ready to load its first scene.</summary>
     public static Engine CreateEngine(EngineOptions options)

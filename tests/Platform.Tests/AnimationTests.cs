@@ -156,9 +156,11 @@ public class AnimationTests
     {
         var (game, obj, animator) = Make(new AnimationClip("Open", Motion.Flip, 0.4f));
         using var _ = game;
-        var face = new SceneObject("Face", obj.Transform);
-        var back = new SceneObject("Back", obj.Transform);
+        var face = new SceneObject("Front picture", obj.Transform);
+        var back = new SceneObject("Card back", obj.Transform);
         face.SetActive(false);
+        animator.Face = face;
+        animator.Back = back;
 
         animator.SetTrigger("Open");
         game.Advance(0.15);

@@ -28,12 +28,12 @@ public class MainSceneTests
     public void The_world_buttons_are_in_rainbow_order_left_to_right()
     {
         using var game = WorldMenu();
-        var xs = MainContent.Worlds.Select(w => game.Get(w.Scene).Position2D.X).ToArray();
+        var xs = Worlds.All.Select(w => game.Get(w.Scene).Position2D.X).ToArray();
         Assert.Equal(xs.Order(), xs);
         Assert.Equal(
             [GameScenes.RedGame, GameScenes.OrangeGame, GameScenes.YellowGame, GameScenes.GreenGame,
                 GameScenes.LightBlueGame, GameScenes.DeepBlueGame, GameScenes.VioletGame],
-            MainContent.Worlds.Select(w => w.Scene));
+            Worlds.All.Select(w => w.Scene));
     }
 
     [Fact]
@@ -41,7 +41,7 @@ public class MainSceneTests
     {
         using var game = WorldMenu();
         var catalog = GameScenes.Catalog();
-        foreach (var world in MainContent.Worlds)
+        foreach (var world in Worlds.All)
         {
             var button = game.Get(world.Scene).GetBehaviour<Button>();
             if (catalog.Get(world.Scene) is null)
@@ -53,10 +53,13 @@ public class MainSceneTests
             Assert.Equal(["PlaySoundHelper.PlaySounds", $"Main.StartGame({world.Scene})"], calls);
         }
 
-        game.Tap(game.Get(GameScenes.RedGame));
-        game.Advance(2);
-        Assert.Equal(GameScenes.Main, game.SceneName);
-        Assert.Null(game.Find("MainTransition"));
+        if (Worlds.All.FirstOrDefault(w => !w.IsBuilt) is { } missing)
+        {
+            game.Tap(game.Get(missing.Scene));
+            game.Advance(2);
+            Assert.Equal(GameScenes.Main, game.SceneName);
+            Assert.Null(game.Find("MainTransition"));
+        }
 
         game.Tap(game.Get(GameScenes.YellowGame));
         Assert.Equal("world.yellow", game.PlayedOn("SoundPlayer")[^1]);

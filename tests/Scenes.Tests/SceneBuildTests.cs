@@ -56,8 +56,10 @@ public class AssetReferenceTests
     public void Every_voice_id_in_the_code_is_a_line_of_the_voice_table_with_its_file()
     {
         var root = AssetLibrary.Locate()!;
-        var table = File.ReadAllLines(Path.Combine(root, "voice", "lines.tsv")).Skip(1)
-            .Where(l => l.Length > 0).Select(l => l.Split('\t')[0]).ToHashSet(StringComparer.Ordinal);
+        // The shared lines, then each world's own table of lines.
+        var table = Directory.GetFiles(Path.Combine(root, "voice"), "lines*.tsv")
+            .SelectMany(f => File.ReadAllLines(f).Skip(1))
+            .Where(l => l.Length > 0 && !l.StartsWith('#')).Select(l => l.Split('\t')[0]).ToHashSet(StringComparer.Ordinal);
         var prefixes = table.Select(id => id.Split('.')[0]).ToHashSet(StringComparer.Ordinal);
 
         var used = VoiceIds.InSources(SourceRoot(root), prefixes);

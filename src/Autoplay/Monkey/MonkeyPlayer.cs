@@ -19,6 +19,9 @@ public sealed record MonkeyOptions
     public string? AssetsRoot { get; init; }
     public GameSettings? Settings { get; init; }
     public Action<string>? Output { get; init; }
+
+    /// <summary>The table of worlds to play over (the game's own by default).</summary>
+    public IReadOnlyList<WorldRow>? Worlds { get; init; }
 }
 
 public sealed record MonkeyResult(int Events, int Scenes, int Exceptions, int UnexpectedErrors, int PeakLiveObjects,
@@ -61,7 +64,7 @@ public sealed class MonkeyPlayer
         try
         {
             var sink = new ErrorSink(this);
-            var catalog = GameScenes.Catalog();
+            var catalog = GameScenes.Catalog(options.Worlds ?? Worlds.All);
             engine = GameScenes.CreateEngine(new EngineOptions
             {
                 DataDirectory = data,

@@ -12,6 +12,10 @@ public class ClipPlayer : Behaviour
 {
     public List<AnimationClip> Clips = new();
 
+    /// <summary>What a flip clip shows and hides at its midpoint (a card's face and back).</summary>
+    public SceneObject? Face;
+    public SceneObject? Back;
+
     [NotCopied] private AnimationClip? playing;
     [NotCopied] private double startedAt;
     [NotCopied] private int nextEvent;
@@ -282,9 +286,9 @@ public class ClipPlayer : Behaviour
 
     private void SwapFaces()
     {
-        var face = Transform.Find("Face")?.Object;
-        var back = Transform.Find("Back")?.Object;
-        if (face is null || back is null) return;
+        var face = Face;
+        var back = Back;
+        if (!face.Exists() || !back.Exists()) return;
         var faceShown = face.ActiveSelf;
         face.SetActive(!faceShown);
         back.SetActive(faceShown);

@@ -35,6 +35,7 @@ public sealed partial class Engine
     private bool startsDirty;
     private int deferAwake;
     internal int liveObjectCount;
+    internal int sceneTemplateDepth;
     private readonly int maxFixedSteps;
 
     public Engine(EngineOptions? options = null)
@@ -424,6 +425,8 @@ public sealed partial class Engine
     {
         foreach (var root in scene.roots.ToArray()) KillTree(root.Object);
         scene.roots.Clear();
+        foreach (var template in scene.templates) KillTree(template.Object);
+        scene.templates.Clear();
         pendingDestroys.Clear();
         Sequences.Clear();
     }
@@ -462,6 +465,16 @@ public sealed partial class Engine
             deferAwake--;
             BuildingTemplates = was;
         }
+    }
+
+    /// <summary>Builds templates that only the active scene copies (its items, its trail points): like
+    /// <see cref="BuildTemplates"/> they belong to no scene graph, and they are freed when that scene is replaced,
+    /// so a world reloaded again and again keeps the same number of live objects.</summary>
+    public void BuildSceneTemplates(Action build)
+    {
+        sceneTemplateDepth++;
+        try { BuildTemplates(build); }
+        finally { sceneTemplateDepth--; }
     }
 
     /// <summary>A copy at a world position and rotation under <paramref name="parent"/>.</summary>

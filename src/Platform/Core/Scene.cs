@@ -5,6 +5,9 @@ public sealed class Scene
 {
     internal readonly List<Transform> roots = new();
 
+    /// <summary>Templates made while this scene was built: in no scene graph, freed with the scene.</summary>
+    internal readonly List<Transform> templates = new();
+
     internal Scene(string name, int buildIndex)
     {
         Name = name;

@@ -33,6 +33,7 @@ public sealed class SceneObject : EngineObject
             scene = engine.SceneManager.ActiveScene;
             scene.roots.Add(Transform);
         }
+        else if (engine.sceneTemplateDepth > 0) engine.SceneManager.ActiveScene.templates.Add(Transform);
     }
 
     public string Name { get; set; }

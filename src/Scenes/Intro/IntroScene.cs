@@ -122,7 +122,7 @@ public static class IntroScene
     private static SceneObject WandSparkle()
     {
         SceneObject sparkle = null!;
-        Engine.Current.BuildTemplates(() =>
+        Engine.Current.BuildSceneTemplates(() =>
         {
             sparkle = Ui.Picture(null!, "WandSparkle", "star-particle", Vector2.Zero, new Vector2(70, 70), pointerHits: false,
                 color: Color.FromHex("#fff27a"));

@@ -12,13 +12,16 @@ public static class MainScene
     public const float TileSize = 250;
     private static readonly Color Greyed = Color.FromHex("#c9c9cf");
 
-    public static void Build(Engine engine)
+    public static void Build(Engine engine) => Build(engine, Worlds.All);
+
+    /// <summary>The menu over a table of worlds: a tile per row, lit when the world's scene is in the catalogue.</summary>
+    public static void Build(Engine engine, IReadOnlyList<WorldRow> worlds)
     {
         var frame = SceneFrame.Create("backdrop-sky", isWorld: false);
         var main = new SceneObject("Main").AddBehaviour<Main>();
 
         main.StartingGame = StartScreen(frame.Content.Transform, main);
-        main.GameMenu = WorldMenu(frame.Content.Transform, main, engine.SceneManager.Catalog);
+        main.GameMenu = WorldMenu(frame.Content.Transform, main, engine.SceneManager.Catalog, worlds);
         main.MainTransition = Transition(frame.Canvas.Transform);
     }
 
@@ -41,7 +44,7 @@ public static class MainScene
         return screen;
     }
 
-    private static SceneObject WorldMenu(Transform parent, Main main, SceneCatalog catalog)
+    private static SceneObject WorldMenu(Transform parent, Main main, SceneCatalog catalog, IReadOnlyList<WorldRow> worlds)
     {
         var menu = Ui.Node("GameMenu", parent).Inactive();
         menu.With<PlaySoundHelper>(h =>
@@ -53,8 +56,7 @@ public static class MainScene
         Ui.Picture(menu.Transform, "Guide", "guide", new Vector2(960, 300), new Vector2(360, 360), pointerHits: false)
             .PlayOnActivate(new AnimationClip("Hop", Motion.Hop, 2.4f) { Loop = true, LoopCount = 3, Amount = 18, Repeats = 2 });
 
-        var worlds = MainContent.Worlds;
-        for (var i = 0; i < worlds.Length; i++) WorldButton(menu.Transform, main, catalog, worlds[i], i);
+        for (var i = 0; i < worlds.Count; i++) WorldButton(menu.Transform, main, catalog, worlds[i], i, worlds.Count);
         return menu;
     }
 
@@ -67,18 +69,18 @@ public static class MainScene
         return new Vector2(960 + radius * MathF.Cos(angle), centreY + radius * MathF.Sin(angle));
     }
 
-    private static void WorldButton(Transform parent, Main main, SceneCatalog catalog, MenuWorld world, int index)
+    private static void WorldButton(Transform parent, Main main, SceneCatalog catalog, WorldRow world, int index, int count)
     {
-        var at = ArcPoint(index, MainContent.Worlds.Length);
+        var at = ArcPoint(index, count);
         var built = catalog.Get(world.Scene) is not null;
         var tile = Ui.Picture(parent, world.Scene, "panel", at, new Vector2(TileSize, TileSize),
             color: built ? world.Color : Color.Lerp(world.Color, Greyed, 0.75f), preserveAspect: false);
-        var picture = Ui.Picture(tile.Transform, "Picture", world.Picture, at, new Vector2(TileSize * 0.68f, TileSize * 0.68f),
+        var picture = Ui.Picture(tile.Transform, "Picture", world.MenuPicture, at, new Vector2(TileSize * 0.68f, TileSize * 0.68f),
             pointerHits: false, color: built ? Color.White : Color.FromHex("#8f8f96").WithAlpha(0.55f));
         if (!built) return;
 
         picture.PlayOnActivate(new AnimationClip("Sway", Motion.Sway, 2.4f + 0.3f * (index % 3)) { Loop = true, LoopCount = 3, Amount = 6 });
-        var name = tile.With<PlaySoundHelper>(h => h.audioClips = [Sounds.Voice(world.Voice)]);
+        var name = tile.With<PlaySoundHelper>(h => h.audioClips = [Sounds.Voice(world.NameVoice)]);
         var button = tile.AddBehaviour<Button>();
         button.OnClick.Bind(name, h => h.PlaySounds());
         button.OnClick.Bind(main, world.Scene, (m, scene) => m.StartGame(scene));

@@ -76,8 +76,9 @@ public sealed class SceneFrame
 
     private static AudioSource Source(string name) => new SceneObject(name).AddBehaviour<AudioSource>();
 
-    /// <summary>The chooser of a world with several sub-games: one big picture button each, wired in this
-    /// order — activate "Game (N)", call its start operation (when it has one), hide the chooser.</summary>
+    /// <summary>The chooser of a world with several sub-games: one big picture button each, named
+    /// "Choose Game (N)", wired in this order — speak the sub-game's name, activate "Game (N)", call its start
+    /// operation (when it has one), hide the chooser. Its one welcome line is spoken when the world opens.</summary>
     public SceneObject AddChooser(string welcomeVoice, params ChooserEntry[] entries)
     {
         var chooser = Ui.Node("Chooser", Content.Transform);
@@ -86,11 +87,18 @@ public sealed class SceneFrame
         welcome.audioClips = [Sounds.Voice(welcomeVoice)];
 
         var spacing = 1920f / (entries.Length + 1);
+        var size = Math.Min(320f, spacing - 60f);
         for (var i = 0; i < entries.Length; i++)
         {
             var entry = entries[i];
             var button = Ui.ButtonPicture(chooser.Transform, $"Choose {entry.Game.Name}", entry.Picture,
-                new Vector2(spacing * (i + 1), 560), 320);
+                new Vector2(spacing * (i + 1), 560), size);
+            if (entry.Voice is { } voice)
+            {
+                var name = button.Object.AddBehaviour<PlaySoundHelper>();
+                name.audioClips = [Sounds.Voice(voice)];
+                button.OnClick.Bind(name, h => h.PlaySounds());
+            }
             button.OnClick.Bind(entry.Game, g => g.SetActive(true));
             entry.BindStart?.Invoke(button.OnClick);
             button.OnClick.Bind(chooser, c => c.SetActive(false));
@@ -99,5 +107,6 @@ public sealed class SceneFrame
     }
 }
 
-/// <summary>One sub-game in a world's chooser: its "Game (N)" object, its picture and how to start it.</summary>
-public sealed record ChooserEntry(SceneObject Game, string Picture, Action<EventHook>? BindStart = null);
+/// <summary>One sub-game in a world's chooser: its "Game (N)" object, its picture, the line that names it and how
+/// to start it (null where the sub-game starts by being shown).</summary>
+public sealed record ChooserEntry(SceneObject Game, string Picture, string? Voice = null, Action<EventHook>? BindStart = null);

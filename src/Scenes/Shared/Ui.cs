@@ -1,4 +1,5 @@
 using System.Numerics;
+using RainbowWorlds.Game;
 using RainbowWorlds.Platform;
 
 namespace RainbowWorlds.Scenes;
@@ -100,15 +101,15 @@ public static class Sounds
     public static SoundClip Music(string id) => Engine.Current.Assets.Clip("music/" + id);
 }
 
-/// <summary>The seven colours of the rainbow as the game draws them.</summary>
+/// <summary>The seven colours of the rainbow by name, from the colour table, and the ink of outlines and shadows.</summary>
 public static class Palette
 {
-    public static readonly Color Red = Color.FromHex("#e8333a");
-    public static readonly Color Orange = Color.FromHex("#ff8c1a");
-    public static readonly Color Yellow = Color.FromHex("#ffd21f");
-    public static readonly Color Green = Color.FromHex("#3cb44b");
-    public static readonly Color LightBlue = Color.FromHex("#5ec8f2");
-    public static readonly Color DeepBlue = Color.FromHex("#2f4fc4");
-    public static readonly Color Violet = Color.FromHex("#9b4fd0");
+    public static readonly Color Red = Colours.Get("red").Value;
+    public static readonly Color Orange = Colours.Get("orange").Value;
+    public static readonly Color Yellow = Colours.Get("yellow").Value;
+    public static readonly Color Green = Colours.Get("green").Value;
+    public static readonly Color LightBlue = Colours.Get("lightblue").Value;
+    public static readonly Color DeepBlue = Colours.Get("deepblue").Value;
+    public static readonly Color Violet = Colours.Get("violet").Value;
     public static readonly Color Ink = Color.FromHex("#3a2a6b");
 }

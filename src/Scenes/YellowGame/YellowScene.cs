@@ -93,26 +93,16 @@ public static class YellowScene
     }
 
     /// <summary>"Put each shape on its shadow!" once at the start, and again from the big speaker button.</summary>
-    private static void AddInstruction(Transform parent)
-    {
-        var speaker = Ui.ButtonPicture(parent, "SpeakerButton", "button-speaker", new Vector2(960, 975), 140);
-        var instruction = speaker.Object.AddBehaviour<PlaySoundHelper>();
-        instruction.PlayOnAwake = true;
-        instruction.audioClips = [Sounds.Voice("yellow.intro")];
-        speaker.OnClick.Bind(instruction, h => h.PlaySounds());
-    }
+    private static void AddInstruction(Transform parent) =>
+        Controls.Speaker(parent, "yellow.intro", new Vector2(960, 975));
 
     /// <summary>The big pulsing arrow shown with a finished picture. It hides itself on the tap: a second tap in
     /// the same level would count its shadows twice.</summary>
     private static SceneObject BuildNextButton(Transform parent, YellowGameManager manager)
     {
-        var button = Ui.ButtonPicture(parent, "NextLevelButton", "button-next", new Vector2(1640, 540), 260);
-        var obj = button.Object;
-        button.OnClick.Bind(obj, o => o.SetActive(false));
+        var button = Controls.NextButton(parent, "NextLevelButton", new Vector2(1640, 540));
         button.OnClick.Bind(manager, m => m.NextLevelClick());
-        obj.PlayOnActivate(new AnimationClip("Pulse", Motion.Pulse, 0.9f) { Amount = 0.12f, Loop = true });
-        obj.SetActive(false);
-        return obj;
+        return button.Object;
     }
 
     /// <summary>Confetti shooting up from both lower corners for a moment; it hides itself again, ready for the

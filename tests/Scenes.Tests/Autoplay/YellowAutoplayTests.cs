@@ -17,6 +17,7 @@ public class YellowAutoplayTests
         var game = new GameHarness(catalog ?? GameScenes.Catalog(), startScene, buildTemplates: GameScenes.RegisterTemplates);
         var lines = new List<string>();
         var player = AutoplayPlayer.Attach(game.Engine, lines.Add);
+        player.OnlyWorlds(GameScenes.YellowGame);
         var frames = (int)(TimeLimitSeconds / GameHarness.FrameSeconds);
         for (var i = 0; i < frames && !player.IsFinished; i++) game.Frame();
         Assert.True(player.IsFinished, "The player did not finish:\n" + string.Join("\n", lines.Concat(game.Log.TakeLast(30))));

@@ -1,0 +1,44 @@
+using System.Numerics;
+using RainbowWorlds.Game;
+using RainbowWorlds.Platform;
+
+namespace RainbowWorlds.Scenes;
+
+/// <summary>Controls every world uses: the next arrow, the speaker that repeats an instruction, and the piece that
+/// ends a sub-game from a button.</summary>
+public static class Controls
+{
+    /// <summary>A big pulsing arrow, hidden until the game shows it. Its first binding hides it on the tap, so a
+    /// second tap cannot skip a level or start a step twice; bind the game's own operation after it.</summary>
+    public static Button NextButton(Transform parent, string name, Vector2 at, float size = 260)
+    {
+        var button = Ui.ButtonPicture(parent, name, "button-next", at, size);
+        var obj = button.Object;
+        button.OnClick.Bind(obj, o => o.SetActive(false));
+        obj.PlayOnActivate(new AnimationClip("Pulse", Motion.Pulse, 0.9f) { Amount = 0.12f, Loop = true });
+        obj.SetActive(false);
+        return button;
+    }
+
+    /// <summary>A big speaker button whose instruction is spoken when it is first shown and again on every tap.</summary>
+    public static PlaySoundHelper Speaker(Transform parent, string voice, Vector2 at, float size = 140,
+        string name = "SpeakerButton")
+    {
+        var speaker = Ui.ButtonPicture(parent, name, "button-speaker", at, size);
+        var instruction = speaker.Object.AddBehaviour<PlaySoundHelper>();
+        instruction.PlayOnAwake = true;
+        instruction.audioClips = [Sounds.Voice(voice)];
+        speaker.OnClick.Bind(instruction, h => h.PlaySounds());
+        return instruction;
+    }
+
+    /// <summary>A "GameFinisher" for <paramref name="game"/> on its own always-active object, and
+    /// <paramref name="button"/> bound to it (after the button's own bindings).</summary>
+    public static GameFinisher Finisher(SceneObject game, Button? button = null)
+    {
+        var finisher = new SceneObject("GameFinisher " + game.Name).AddBehaviour<GameFinisher>();
+        finisher.Game = game;
+        button?.OnClick.Bind(finisher, f => f.Finish());
+        return finisher;
+    }
+}

@@ -1,0 +1,79 @@
+using RainbowWorlds.Autoplay;
+using RainbowWorlds.Autoplay.Monkey;
+using RainbowWorlds.Platform;
+using RainbowWorlds.Platform.Testing;
+using RainbowWorlds.Scenes.Tests.Fixtures;
+
+namespace RainbowWorlds.Scenes.Tests;
+
+/// <summary>A world is added by its row of the table of worlds: the catalogue, the menu, the monkey and the
+/// autoplay follow with no other edit.</summary>
+public class WorldTableTests
+{
+    [Fact]
+    public void A_built_row_puts_its_scene_in_the_catalogue_in_rainbow_order_after_the_intro_and_the_menu()
+    {
+        var names = GameScenes.Catalog(FixtureWorld.Table()).Entries.Select(e => e.Name).ToArray();
+        Assert.Equal([GameScenes.Intro, GameScenes.Main], names[..2]);
+        Assert.Equal(GameScenes.RedGame, names[2]);
+        var worlds = names.Where(n => Worlds.Find(n) is not null).ToArray();
+        Assert.Equal(Worlds.All.Select(w => w.Scene).Where(worlds.Contains), worlds);
+    }
+
+    [Fact]
+    public void A_built_row_lights_its_menu_tile()
+    {
+        using var game = new GameHarness(GameScenes.Catalog(FixtureWorld.Table()), GameScenes.Main,
+            buildTemplates: GameScenes.RegisterTemplates);
+        game.Tap(game.Get("Play"));
+        game.Advance(0.5);
+        var tile = game.Get(GameScenes.RedGame).GetBehaviour<Button>();
+        Assert.NotNull(tile);
+        Assert.Contains("Main.StartGame(RedGame)", tile.OnClick.Bindings.Select(b => b.ToString()));
+    }
+
+    [Fact]
+    public void The_monkey_plays_a_built_row()
+    {
+        var lines = new List<string>();
+        var result = new MonkeyPlayer(new MonkeyOptions { Events = 300, Worlds = FixtureWorld.Table(), Output = lines.Add }).Run();
+        Assert.True(result.Passed, result.Summary);
+        Assert.Contains(lines, l => l.StartsWith("monkey: RedGame done", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_autoplay_plays_every_sub_game_of_a_built_row_in_rainbow_order_and_returns_to_the_menu()
+    {
+        using var game = new GameHarness(GameScenes.Catalog(FixtureWorld.Table()), GameScenes.Main,
+            buildTemplates: GameScenes.RegisterTemplates);
+        var lines = new List<string>();
+        var player = AutoplayPlayer.Attach(game.Engine, lines.Add);
+        player.AddWorld(new FixtureStrategy());
+        for (var i = 0; i < 60 * 300 && !player.IsFinished; i++) game.Frame();
+
+        Assert.True(player.IsFinished, string.Join("\n", lines));
+        var order = lines.Where(l => l.StartsWith("autoplay: starting", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(["autoplay: starting RedGame", "autoplay: starting YellowGame"], order);
+        Assert.Contains("autoplay: fixture game 1 done", lines);
+        Assert.Contains("autoplay: fixture game 2 done", lines);
+        Assert.Equal(2, game.InfoLines.Count(l => l == "LoadingScene"));
+        Assert.Equal("Main", game.SceneName);
+    }
+
+    [Fact]
+    public void An_autoplay_run_started_in_a_world_plays_that_world_only()
+    {
+        using var game = new GameHarness(GameScenes.Catalog(FixtureWorld.Table()), GameScenes.RedGame,
+            buildTemplates: GameScenes.RegisterTemplates);
+        var lines = new List<string>();
+        var player = AutoplayPlayer.Attach(game.Engine, lines.Add);
+        player.AddWorld(new FixtureStrategy());
+        for (var i = 0; i < 60 * 120 && !player.IsFinished; i++) game.Frame();
+
+        Assert.True(player.IsFinished, string.Join("\n", lines));
+        Assert.DoesNotContain(lines, l => l.Contains("starting", StringComparison.Ordinal));
+        Assert.Equal(["autoplay: fixture game 1 done", "autoplay: fixture game 2 done", "autoplay: all worlds done"],
+            lines.Where(l => l.Contains("done", StringComparison.Ordinal)));
+        Assert.Equal("Main", game.SceneName);
+    }
+}
