@@ -31,6 +31,7 @@ public sealed class AutoplayPlayer : IInputSource
         Register(new IntroStrategy());
         Register(new MainMenuStrategy());
         AddWorld(new YellowStrategy());
+        AddWorld(new VioletStrategy());
     }
 
     /// <summary>A player that from now on is <paramref name="engine"/>'s only input.</summary>
