@@ -117,7 +117,7 @@ def spot_backdrops(w=860, h=660):
         _vertical("sky", "#8FD3FF", "#E8F7FF"))
 
     rays = "".join(f'<path d="M{_f(x)} 0 L{_f(x + 60)} 0 L{_f(x - 80)} {h * 0.8} L{_f(x - 150)} {h * 0.8} Z" '
-                   f'fill="#FFFFFF" fill-opacity="0.08"/>' for x in (180, 430, 700))
+                   f'fill="url(#ray)"/>' for x in (180, 430, 700))
     bubbles = "".join(f'<circle cx="{_f(rnd.uniform(20, w - 20))}" cy="{_f(rnd.uniform(20, h * 0.7))}" '
                       f'r="{_f(rnd.uniform(5, 12))}" fill="none" stroke="#FFFFFF" stroke-opacity="0.6" stroke-width="3"/>'
                       for _ in range(16))
@@ -126,7 +126,9 @@ def spot_backdrops(w=860, h=660):
     out["spot-sea"] = _svg(w, h,
         f'<rect width="{w}" height="{h}" fill="url(#sea)"/>{rays}{bubbles}'
         f'<path d="{_hill(w, h * 0.86, 8, 500, 1.0, h)}" fill="#F2D49B"/>{weeds}',
-        _vertical("sea", "#5EC8F2", "#1774B0"))
+        _vertical("sea", "#5EC8F2", "#1774B0") +
+        '<linearGradient id="ray" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#FFFFFF" stop-opacity="0.14"/>'
+        '<stop offset="1" stop-color="#FFFFFF" stop-opacity="0"/></linearGradient>')
 
     posts = "".join(f'<rect x="{x}" y="{_f(h * 0.55)}" width="18" height="70" rx="5" fill="#B07A4A"/>'
                     for x in range(14, w, 70))
@@ -167,6 +169,12 @@ def place_card():
                 'stroke-width="6" stroke-dasharray="18 12"/>')
 
 
+def tray():
+    """The tray the numbers wait in: a soft, see-through shelf."""
+    return _svg(1560, 270, '<rect x="6" y="6" width="1548" height="258" rx="70" fill="#FFFFFF" fill-opacity="0.55" '
+                           'stroke="#C9A2E6" stroke-width="8"/>')
+
+
 def numbers_icon():
     colours = [("1", "#E53935", 150, 300), ("2", "#43A047", 256, 200), ("3", "#1E3FD8", 362, 300)]
     discs = "".join(f'<circle cx="{x}" cy="{y}" r="98" fill="{c}" stroke="#FFFFFF" stroke-width="10"/>'
@@ -183,4 +191,5 @@ def draw(out):
     out["found-ring"] = found_ring()
     out.update(spot_backdrops())
     out["place-card"] = place_card()
+    out["number-tray"] = tray()
     out["icon-numbers"] = numbers_icon()

@@ -136,7 +136,9 @@ public sealed class VioletStrategy() : WorldStrategy("VioletGame", "violet", sub
                 context.Report($"violet: cannot place \"{number.Object.Name}\"; giving up");
                 yield break;
             }
-            foreach (var step in context.Drag(number.Object, place.Object)) yield return step;
+            var slot = place.Transform.Find("Slot")?.Object;
+            foreach (var step in context.Drag(AutoplayContext.PointOf(number.Object), AutoplayContext.PointOf(slot ?? place.Object)))
+                yield return step;
             foreach (var step in context.Idle(2)) yield return step;
         }
     }

@@ -13,6 +13,7 @@ public static class VioletNumbers
     public const float TrayY = 205;
     public static readonly Vector2 PlaceSize = new(250, 375);
     public const float NumberSize = 180;
+    public static readonly Vector2 SlotOffset = new(0, -103);
 
     public static SceneObject BuildGame(Transform parent, VioleteGame manager, NumberLevel[] levels)
     {
@@ -31,8 +32,8 @@ public static class VioletNumbers
     private static SceneObject BuildLevel(Transform parent, NumberLevel content, int number)
     {
         var level = Ui.Node($"Numbers {number}", parent);
-        Ui.Picture(level.Transform, "Tray", "panel", new Vector2(960, TrayY), new Vector2(1560, 270), pointerHits: false,
-            color: Color.White.WithAlpha(0.6f), preserveAspect: false);
+        Ui.Picture(level.Transform, "Tray", "number-tray", new Vector2(960, TrayY), new Vector2(1560, 270), pointerHits: false,
+            preserveAspect: false);
         for (var i = 0; i < content.Places.Length; i++)
         {
             var value = content.Places[i];
@@ -40,6 +41,8 @@ public static class VioletNumbers
             var place = Ui.Picture(level.Transform, $"Place {value}", "place-card", at, PlaceSize, preserveAspect: false);
             Ui.Picture(place.Transform, "Things", $"count-{content.Picture}-{value}", at + new Vector2(0, 70),
                 new Vector2(220, 220), pointerHits: false);
+            // Where a number sits best: the dashed slot below the things (the whole card takes the drop).
+            Ui.Node("Slot", place.Transform, at + SlotOffset);
             var helper = place.With<NumberHelper>(h =>
             {
                 h.AnswerChannel = value;
