@@ -31,6 +31,7 @@ public sealed class AutoplayPlayer : IInputSource
         Register(new IntroStrategy());
         Register(new MainMenuStrategy());
         AddWorld(new YellowStrategy());
+        AddWorld(new LightBlueStrategy());
         AddWorld(new VioletStrategy());
     }
 

@@ -40,7 +40,7 @@ public static class CommandLine
 
           --headless              no window and no sound; game time runs as fast as the computer allows
           --autoplay              the built-in player plays the game
-          --start-scene NAME      open this scene first (Intro, Main, RedGame, …)
+          --start-scene NAME      open this scene first (Intro, Main, YellowGame, …; see --list-scenes)
           --seed N                seed of the game's random choices
           --log-file PATH         also write the log (with stack traces) to this file
           --data-dir PATH         keep the save file and settings.json in this folder
@@ -51,14 +51,17 @@ public static class CommandLine
           --mute                  no sound
           --log-audio             print "audio: <source> <clip>" for every clip that starts
           --set KEY=VALUE         override a setting of settings.json (repeatable)
-          --stats                 at the end, print start-up time, frames drawn, ticks and memory
+          --stats                 in a window, print the time from launch to the first frame drawn; at the
+                                  end, print ticks, frames drawn and memory
           --monkey EVENTS         headless: a random player sends EVENTS presses, drags and keys over every
                                   scene (or only --start-scene), then prints its findings; exit 1 on a fault
           --list-scenes           print the names of the game's scenes, one a line, in build order
           --help                  show this text
 
         Console lines: "scene: <Name>" when a scene opens, and "[info] …", "[warning] …", "[error] …"
-        for the game's log. Exit status: 0 when the game ends, 2 for a bad command line.
+        for the game's log ("[error] EXIT", "MENU" and "RATE" are the shell buttons' normal lines).
+        Exit status: 0 when the game ends, 1 when no window can be opened, the game stops on a fault or
+        the monkey finds one, 2 for a bad command line or an unknown scene.
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -196,6 +199,12 @@ public static class CommandLine
             return new ParseResult(null, "--monkey plays on its own: leave out --screenshot and --autoplay.");
         if (o.Headless && o.ScreenshotPath is not null)
             return new ParseResult(null, "--screenshot needs a window: leave out --headless.");
+        if (o.ScreenshotPath is not null && o.QuitAfterSeconds is { } quit && o.ScreenshotAtSeconds > quit)
+        {
+            var at = screenshotAtGiven ? "--screenshot-at" : "--screenshot (by default)";
+            return new ParseResult(null, string.Create(CultureInfo.InvariantCulture,
+                $"{at} is taken at {o.ScreenshotAtSeconds:0.###} s, but --quit-after ends the game at {quit:0.###} s: no screenshot would be written."));
+        }
         return new ParseResult(o with { Settings = settings }, null);
     }
 

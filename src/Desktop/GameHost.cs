@@ -34,6 +34,7 @@ public sealed class GameHost
     private readonly TextWriter errors;
     private volatile bool stopRequested;
     private bool flushed;
+    private string? savingOffBecause;
 
     public GameHost(LaunchOptions options, HostHooks? hooks = null, TextWriter? output = null, TextWriter? errors = null)
     {
@@ -43,7 +44,7 @@ public sealed class GameHost
         this.errors = errors ?? Console.Error;
     }
 
-    /// <summary>Start-up to first frame, frames drawn and ticks run, for --stats.</summary>
+    /// <summary>Launch to first frame, frames drawn and ticks run, for --stats.</summary>
     public RunStats Stats { get; } = new();
 
     public int Run()
@@ -74,17 +75,24 @@ public sealed class GameHost
             }
             sinks.Add(fileSink);
         }
+        if (options.ScreenshotPath is { } shot && ScreenshotProblem(shot) is { } why)
+        {
+            errors.WriteLine($"Cannot write the screenshot \"{shot}\": {why}");
+            fileSink?.Dispose();
+            return ExitUsage;
+        }
 
+        var dataDirectory = Path.GetFullPath(options.DataDirectory ?? DataFolders.Default());
+        using var folderLock = DataFolderLock.Take(dataDirectory);
+        savingOffBecause = folderLock.Problem;
         try
         {
-            var dataDirectory = Path.GetFullPath(options.DataDirectory ?? DataFolders.Default());
             var settings = GameSettings.Load(dataDirectory, new GameLog(sinks));
             foreach (var (key, value) in options.Settings)
             {
-                var check = new MemoryLogSink();
-                if (!settings.Apply(key, value, new GameLog([check]), "--set"))
+                if (!settings.TryApply(key, value, "--set", out var problem))
                 {
-                    errors.WriteLine(check.Entries.Count > 0 ? check.Entries[^1].Text : $"--set {key}={value} is not accepted.");
+                    errors.WriteLine(problem + ".");
                     errors.WriteLine();
                     errors.WriteLine(CommandLine.Usage);
                     return ExitUsage;
@@ -107,6 +115,7 @@ public sealed class GameHost
         var engine = GameScenes.CreateEngine(new EngineOptions
         {
             DataDirectory = dataDirectory,
+            SavingOffBecause = savingOffBecause,
             Seed = options.Seed ?? Environment.TickCount,
             Input = input,
             AudioDevice = audio,
@@ -135,6 +144,7 @@ public sealed class GameHost
 
     private static AssetLibrary LocateAssets(GameLog log)
     {
+        if (AssetLibrary.EnvironmentProblem() is { } problem) log.Warning(problem);
         var root = AssetLibrary.Locate();
         if (root is null) log.Warning("No assets folder was found (set RAINBOW_WORLDS_ASSETS); pictures and sounds are missing.");
         return new AssetLibrary(root);
@@ -147,17 +157,38 @@ public sealed class GameHost
             context.Cancel = true;
             stopRequested = true;
         }
-        var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-        var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-        return new Both(interrupt, terminate);
+        // A closed terminal (SIGHUP) ends the game like SIGTERM: the progress is saved first.
+        return new All(
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop),
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop),
+            PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop));
     }
 
-    private sealed class Both(IDisposable a, IDisposable b) : IDisposable
+    private sealed class All(params IDisposable[] parts) : IDisposable
     {
         public void Dispose()
         {
-            a.Dispose();
-            b.Dispose();
+            foreach (var part in parts) part.Dispose();
+        }
+    }
+
+    /// <summary>Why a screenshot could not be written at <paramref name="path"/> (its folder cannot be made or
+    /// written), or null; checked at start so a run does not end without the picture it was asked for.</summary>
+    private static string? ScreenshotProblem(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) return "it is a folder";
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder ?? ".", $".rainbow-worlds-{Environment.ProcessId}.probe");
+            using (File.Create(probe, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return ex.Message;
         }
     }
 
@@ -206,19 +237,33 @@ public sealed class GameHost
     private int RunWindow(SceneCatalog catalog, string startScene, string dataDirectory, GameSettings settings, List<ILogSink> sinks)
     {
         var startedAt = Stopwatch.StartNew();
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            return NoDisplay("neither DISPLAY nor WAYLAND_DISPLAY is set");
+        using var displayCheck = DisplayCheck.Connect(out var noDisplay);
+        if (noDisplay is not null) return NoDisplay(noDisplay);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibMessages.Route(text =>
+        {
+            foreach (var sink in sinks)
+                if (sink is FileLogSink file) file.Write(new LogEntry(LogLevel.Warning, text, null));
+        });
+        // Raylib would go on after a failed start of its window library and crash: stop here instead.
+        RaylibMessages.WindowFailed = message =>
+        {
+            NoDisplay($"the window could not be opened: {message}");
+            errors.Flush();
+            output.Flush();
+            Environment.Exit(ExitFailure);
+        };
         // The sound card opens on a worker while the window opens here; neither waits for the other.
         var log = new GameLog(sinks);
+        if (!options.Mute) AlsaMessages.Silence();
         var audioOpening = options.Mute ? Task.FromResult<IAudioDevice>(new SilentAudioDevice()) : Task.Run(() => RaylibAudioDevice.Open(log));
         // No multisampling: every picture brings its own smooth edges, and in a software renderer a 4× sampled
         // window doubles the cost of each frame and holds 60 MB more.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Rainbow Worlds");
+        RaylibMessages.WindowFailed = null;
+        displayCheck?.Dispose();
         if (!Raylib.IsWindowReady())
         {
             (audioOpening.Result as IDisposable)?.Dispose();
@@ -232,9 +277,11 @@ public sealed class GameHost
 
         var assets = LocateAssets(log);
         var audio = audioOpening.Result;
-        var input = new WindowInput();
+        var input = new WindowInput(out var polled);
+        if (!input.ReportsEveryEvent) log.Warning($"Very quick taps may be missed: {polled}.");
         var engine = CreateEngine(catalog, dataDirectory, settings, sinks, input, audio, assets);
         var painter = new Painter(assets.Root);
+        painter.ReportProblemsTo(problem => engine.Log.Warning(problem));
         var exitCode = ExitOk;
         try
         {
@@ -295,11 +342,10 @@ public sealed class GameHost
             var dt = Math.Min(now - last, 0.25);
             last = now;
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-
             engine.MakeCurrent();
             engine.Frame(dt);
             Stats.Ticks++;
+            if (input.TakeFullScreenPresses() % 2 == 1) Raylib.ToggleBorderlessWindowed();
 
             var takeShot = screenshotPending && engine.Clock.UnpausedNow >= options.ScreenshotAtSeconds - 1e-9;
             var visible = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
@@ -334,11 +380,12 @@ public sealed class GameHost
                     Stats.FramesDrawn++;
                     if (firstFrame)
                     {
-                        Stats.FirstFrame = startedAt.Elapsed;
+                        // From the process's start, so the runtime's own start-up counts as the user waits for it.
+                        Stats.FirstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
                         firstFrame = false;
                         if (options.Stats)
                             output.WriteLine(FormattableString.Invariant(
-                                $"stats: first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after launch"));
+                                $"stats: first frame drawn {Stats.FirstFrame.Value.TotalMilliseconds:0} ms after launch"));
                     }
                     break;
                 case Redraw.Repeat:
@@ -370,11 +417,15 @@ public sealed class GameHost
         }
     }
 
+    /// <summary>Writes the window's picture; a failure is an error line with its reason, never the end of the game.</summary>
     private static void WriteScreenshot(Engine engine, string path)
     {
         var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        if (ScreenshotProblem(full) is { } why)
+        {
+            engine.Log.Error($"The screenshot could not be written to \"{full}\": {why}");
+            return;
+        }
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
@@ -385,6 +436,7 @@ public sealed class GameHost
 
 public sealed class RunStats
 {
+    /// <summary>From the process's start to the first frame drawn in the window; none headless.</summary>
     public TimeSpan? FirstFrame { get; set; }
     public long FramesDrawn { get; set; }
 

@@ -8,10 +8,14 @@ public static class MonkeyRun
 {
     public static int Run(LaunchOptions options, int events)
     {
-        var log = new GameLog([]);
         var settings = new GameSettings();
         foreach (var (key, value) in options.Settings)
-            if (!settings.Apply(key, value, log)) return GameHost.ExitUsage;
+        {
+            if (settings.TryApply(key, value, "--set", out var problem)) continue;
+            Console.Error.WriteLine(problem + ".");
+            return GameHost.ExitUsage;
+        }
+        if (AssetLibrary.EnvironmentProblem() is { } assets) Console.Error.WriteLine(assets);
         var started = DateTime.UtcNow;
         MonkeyResult result;
         try

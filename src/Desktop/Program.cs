@@ -32,6 +32,6 @@ if (options.Stats)
     var seconds = s.Elapsed.TotalSeconds;
     var memory = Environment.WorkingSet / (1024.0 * 1024.0);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"stats: first frame {s.FirstFrame?.TotalMilliseconds ?? 0:0} ms, {s.Ticks} ticks, {s.FramesDrawn} frames drawn, {s.FramesRepeated} shown again, in {seconds:0.0} s ({(seconds > 0 ? s.FramesDrawn / seconds : 0):0.0} drawn/s, {(seconds > 0 ? s.Ticks / seconds : 0):0.0} ticks/s), memory {memory:0} MB"));
+        $"stats: {s.Ticks} ticks, {s.FramesDrawn} frames drawn, {s.FramesRepeated} shown again, in {seconds:0.0} s ({(seconds > 0 ? s.FramesDrawn / seconds : 0):0.0} drawn/s, {(seconds > 0 ? s.Ticks / seconds : 0):0.0} ticks/s), memory {memory:0} MB"));
 }
 return code;

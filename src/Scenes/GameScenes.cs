@@ -31,10 +31,12 @@ public static class GameScenes
         return catalog;
     }
 
-    /// <summary>Registers the templates that the game loads by name: the shared ones, then each built world's.</summary>
+    /// <summary>Registers the templates that the game loads by name (the shared ones, then each built world's)
+    /// and the house cards of the advert service.</summary>
     public static void RegisterTemplates(Engine engine)
     {
         Templates.Register(engine);
+        if (engine.Adverts is LocalAdvertService adverts) adverts.Cards = new HouseAdvertCards();
         foreach (var world in Worlds.Built) world.Templates?.Invoke(engine);
     }
 

@@ -13,6 +13,7 @@ public class CommandLineTests
         { "--windowed 800X600", o => o.WindowWidth == 800 && o.WindowHeight == 600 },
         { "--screenshot out/a.png --screenshot-at 3", o => o.ScreenshotPath == "out/a.png" && o.ScreenshotAtSeconds == 3 },
         { "--screenshot a.png", o => o.ScreenshotAtSeconds == CommandLine.DefaultScreenshotAt },
+        { "--screenshot a.png --screenshot-at 2 --quit-after 2", o => o.ScreenshotAtSeconds == 2 && o.QuitAfterSeconds == 2 },
         { "--mute --log-audio --autoplay --stats", o => o.Mute && o.LogAudio && o.Autoplay && o.Stats },
         { "--log-file run.log --data-dir saves", o => o.LogFile == "run.log" && o.DataDirectory == "saves" },
         { "--set testMode=true --set storePageUrl=https://example.org/a=b",
@@ -45,6 +46,8 @@ public class CommandLineTests
     [InlineData("--start-scene --headless", "--start-scene needs a value")]
     [InlineData("--screenshot-at 2", "--screenshot PATH")]
     [InlineData("--headless --screenshot a.png", "needs a window")]
+    [InlineData("--screenshot a.png --screenshot-at 3 --quit-after 2", "--quit-after ends the game at 2 s")]
+    [InlineData("--quit-after 0.5 --screenshot a.png", "--screenshot (by default) is taken at 1 s")]
     [InlineData("--set testMode", "KEY=VALUE")]
     [InlineData("--set =true", "KEY=VALUE")]
     [InlineData("--monkey 0", "1 or more")]

@@ -21,28 +21,93 @@ public class GameProcessTests
     [InlineData("--quit-after soon", "Usage:")]
     [InlineData("--headless --set noSuchSetting=1", "noSuchSetting")]
     [InlineData("--headless --set testMode=maybe", "testMode")]
+    [InlineData("--monkey 10 --set noSuchSetting=1", "noSuchSetting")]
+    [InlineData("--screenshot shot.png --screenshot-at 3 --quit-after 1", "no screenshot would be written")]
     public void Bad_command_lines_exit_with_status_2(string line, string mentioned)
     {
         var args = line.Split(' ').Concat(["--data-dir", GameProcess.TempFolder("usage")]);
         var run = GameProcess.Run(args);
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(mentioned, run.Errors);
+        // The game stops here, so nothing may claim that it goes on without the bad part.
+        Assert.DoesNotContain("ignored", run.Errors);
+        Assert.DoesNotContain("keeping the default", run.Errors);
     }
 
     [Fact]
-    public void Without_a_display_the_game_says_so_and_suggests_headless()
+    public void An_assets_variable_naming_no_folder_is_reported_and_the_usual_assets_are_used()
+    {
+        var missing = Path.Combine(GameProcess.TempFolder("assets"), "not-there");
+        var run = GameProcess.Run(["--headless", "--quit-after", "1", "--data-dir", GameProcess.TempFolder("assets-data")],
+            new Dictionary<string, string?> { ["RAINBOW_WORLDS_ASSETS"] = missing });
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        Assert.Contains($"[warning] RAINBOW_WORLDS_ASSETS names \"{missing}\", which is not a folder; using ", run.Output);
+        Assert.DoesNotContain("[error] Asset", run.Output);
+    }
+
+    [Theory]
+    [InlineData(null, null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
+    [InlineData("dead", null, "no X server answers at DISPLAY=:")]
+    [InlineData(null, "bogus-wayland-0", "WAYLAND_DISPLAY=bogus-wayland-0 alone is not enough")]
+    [InlineData("dead", "bogus-wayland-0", "no X server answers at DISPLAY=:")]
+    public void Without_a_display_the_game_says_what_is_missing_and_exits_with_1(string? display, string? wayland, string said)
     {
         var run = GameProcess.Run(["--quit-after", "1", "--data-dir", GameProcess.TempFolder("nodisplay")],
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
-        Assert.NotEqual(0, run.ExitCode);
+            new Dictionary<string, string?>
+            {
+                ["DISPLAY"] = display == "dead" ? DeadDisplay.Name() : display,
+                ["WAYLAND_DISPLAY"] = wayland,
+            });
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}\n{run.Output}{run.Errors}");
+        Assert.Contains(said, run.Errors);
         Assert.Contains("--headless", run.Errors);
+        Assert.Equal("", run.Output);
     }
 
     [SkippableFact]
-    public void Terminating_the_game_saves_and_exits_cleanly()
+    public void An_X_server_without_OpenGL_is_named_instead_of_crashing()
+    {
+        using var display = VirtualDisplay.TryStart(out var why, "-extension", "GLX");
+        Skip.If(display is null, $"No X display for the window: {why}.");
+        var run = GameProcess.Run(["--quit-after", "1", "--mute", "--data-dir", GameProcess.TempFolder("noglx")],
+            new Dictionary<string, string?> { ["DISPLAY"] = display!.Name, ["WAYLAND_DISPLAY"] = null });
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}\n{run.Output}{run.Errors}");
+        Assert.Contains("cannot draw with OpenGL", run.Errors);
+    }
+
+    [SkippableFact]
+    public void Without_a_sound_card_the_window_says_so_in_one_line()
+    {
+        using var display = VirtualDisplay.TryStart(out var why);
+        Skip.If(display is null, $"No X display for the window: {why}.");
+        var folder = GameProcess.TempFolder("nosound");
+        var noCards = Path.Combine(folder, "no-sound-cards.conf");
+        File.WriteAllText(noCards, "");
+        var run = GameProcess.Run(["--quit-after", "1", "--data-dir", folder],
+            new Dictionary<string, string?>
+            {
+                ["DISPLAY"] = display!.Name,
+                ["WAYLAND_DISPLAY"] = null,
+                ["ALSA_CONFIG_PATH"] = noCards, // ALSA finds no card
+                ["PULSE_SERVER"] = "unix:" + Path.Combine(folder, "no-sound-server"),
+            });
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        Assert.Equal("", run.Errors);
+        var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(["[warning] No audio device could be opened; the game runs without sound."],
+            lines.Where(l => !l.StartsWith("[info] ", StringComparison.Ordinal) && !l.StartsWith("scene: ", StringComparison.Ordinal)));
+    }
+
+    [SkippableTheory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    [InlineData("INT")]
+    public void Terminating_the_game_saves_and_exits_cleanly(string signal)
     {
         Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "signals are sent with kill");
-        var data = GameProcess.TempFolder("sigterm");
+        var data = GameProcess.TempFolder("sig" + signal);
         var start = new ProcessStartInfo(GameProcess.Executable)
         {
             RedirectStandardOutput = true,
@@ -55,9 +120,9 @@ public class GameProcessTests
         var line = game.StandardOutput.ReadLine();
         while (line is not null && !line.StartsWith("scene: ", StringComparison.Ordinal)) line = game.StandardOutput.ReadLine();
         Assert.NotNull(line);
-        using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString()])) kill.WaitForExit();
+        using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString()])) kill.WaitForExit();
         var rest = game.StandardOutput.ReadToEndAsync();
-        Assert.True(game.WaitForExit(30_000), "the game did not stop on SIGTERM");
+        Assert.True(game.WaitForExit(30_000), $"the game did not stop on SIG{signal}");
         Assert.True(game.ExitCode == 0, rest.Result + errors.Result);
         Assert.True(File.Exists(Path.Combine(data, "save.json")));
     }

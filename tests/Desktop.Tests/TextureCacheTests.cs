@@ -43,6 +43,14 @@ public class TextureCacheTests
             using var cache = new TextureCache();
             var missing = cache.Missing(list).Select(p => Path.GetFileNameWithoutExtension(p)).ToArray();
             Assert.Equal(new[] { "sky", "sun", "cloud" }, missing);
+
+            // These files are only a header: each is named once in the game's own line, and the frame goes on.
+            var problems = new List<string>();
+            cache.Problem = problems.Add;
+            cache.Prepare(list);
+            cache.Prepare(list);
+            Assert.Equal(["sky", "sun", "cloud"], problems.Select(p => Path.GetFileNameWithoutExtension(p.Split('"')[1])));
+            Assert.All(problems, p => Assert.EndsWith("cannot be read; it is left out.", p));
         }
         finally { Directory.Delete(assets, true); }
     }

@@ -49,6 +49,31 @@ public class AdvertTests
         }
     }
 
+    /// <summary>A plain card: a full-screen picture, a skip button bound to the card, and a "TEST" label in test mode.</summary>
+    private sealed class PlainCards : IAdvertCardMaker
+    {
+        public List<string> Asked = new();
+
+        public AdvertCard? Make(Engine engine, string currentScene, bool testMode)
+        {
+            Asked.Add(currentScene);
+            AdvertCard card = null!;
+            engine.BuildOverlay(() =>
+            {
+                var root = new SceneObject("AdvertCard");
+                card = root.AddBehaviour<AdvertCard>();
+                card.Promotes = "Elsewhere";
+                var backdrop = Fixture.Picture("Backdrop", new(960, 540), 1080, root.Transform);
+                var skip = Fixture.Picture("Skip", new(1750, 170), 200, root.Transform);
+                skip.AddBehaviour<Button>().OnClick.Bind(card, c => c.Skip());
+                card.SkipControl = skip;
+                card.Floating.Add(backdrop.Transform);
+                if (testMode) new SceneObject("TestBadge", root.Transform).AddBehaviour<TextLabel>().Text = "TEST";
+            });
+            return card;
+        }
+    }
+
     private static GameHarness Game(GameSettings? settings = null)
     {
         settings ??= new GameSettings { AdvertCooldownSeconds = 0 };
@@ -61,6 +86,7 @@ public class AdvertTests
         }, settings);
         var listener = game.Engine.FindBehaviour<Listener>()!;
         game.Engine.Adverts!.AddListener(listener);
+        Service(game).Cards = new PlainCards();
         return game;
     }
 
@@ -191,23 +217,24 @@ public class AdvertTests
     }
 
     [Fact]
-    public void Card_promotes_another_world_than_the_one_being_played()
+    public void Card_is_asked_of_the_game_for_the_scene_being_played_and_without_a_maker_the_show_fails()
     {
-        var catalog = new SceneCatalog().Add("RedGame", _ => { }).Add("GreenGame", _ => { });
-        using var game = new GameHarness(catalog, "RedGame", settings: new GameSettings { AdvertCooldownSeconds = 0 });
+        using var game = Game();
         var service = Service(game);
+        var cards = (PlainCards)service.Cards!;
         service.Initialize("id", false);
         game.Advance(2.1);
-        var seen = new List<string>();
-        for (var i = 0; i < 8; i++)
-        {
-            service.Show("rewardedVideo");
-            game.Frame();
-            seen.Add(service.Showing!.Colour);
-            game.Advance(5.1);
-        }
-        Assert.DoesNotContain("red", seen);
-        Assert.Equal(6, seen.Distinct().Count());
+        service.Show("rewardedVideo");
+        game.Frame();
+        Assert.Equal(["Test"], cards.Asked);
+        Assert.Equal("Elsewhere", service.Card!.Promotes);
+        game.Advance(5.1);
+
+        service.Cards = null;
+        service.Show("rewardedVideo");
+        game.Frames(2);
+        Assert.False(service.IsShowing);
+        Assert.Equal("finish Failed", game.Engine.FindBehaviour<Listener>()!.Notices[^1]);
     }
 
     [Theory]

@@ -47,4 +47,42 @@ public class LogFormattingTests
         }
         finally { CultureInfo.CurrentCulture = before; }
     }
+
+    private sealed class FailingSink : ILogSink
+    {
+        public int Writes;
+
+        public void Write(in LogEntry entry)
+        {
+            Writes++;
+            throw new IOException("No space left on device");
+        }
+
+        public string Describe() => "The test sink";
+    }
+
+    [Fact]
+    public void A_sink_that_fails_is_dropped_with_one_warning_to_the_others()
+    {
+        var failing = new FailingSink();
+        var memory = new MemoryLogSink();
+        var log = new GameLog([failing, memory]);
+        log.Info("one");
+        log.Info("two");
+        Assert.Equal(1, failing.Writes);
+        Assert.Equal(["[info] one", "[warning] The test sink could not be written (No space left on device); the log goes on without it.", "[info] two"],
+            memory.Lines);
+    }
+
+    [SkippableFact]
+    public void A_log_file_on_a_full_disk_says_so_once_and_writes_nothing_more()
+    {
+        Skip.IfNot(File.Exists("/dev/full"), "no /dev/full here");
+        var warnings = new StringWriter();
+        using var sink = new FileLogSink("/dev/full", warnings);
+        for (var i = 0; i < 3; i++) sink.Write(new LogEntry(LogLevel.Info, "line", null));
+        Assert.True(sink.Broken);
+        Assert.Single(warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("\"/dev/full\" could not be written", warnings.ToString());
+    }
 }

@@ -45,6 +45,20 @@ public class SceneManagerTests
     }
 
     [Fact]
+    public void The_scene_replaced_last_is_known_by_its_build_index()
+    {
+        using var game = new GameHarness(Catalog(), "Second");
+        Assert.Equal(-1, game.Engine.SceneManager.PreviousBuildIndex);
+
+        game.Engine.SceneManager.Load("First");
+        game.Frame();
+        Assert.Equal(1, game.Engine.SceneManager.PreviousBuildIndex);
+        game.Engine.SceneManager.Load("First");
+        game.Frame();
+        Assert.Equal(0, game.Engine.SceneManager.PreviousBuildIndex);
+    }
+
+    [Fact]
     public void Load_stops_every_sequence_of_the_old_scene()
     {
         using var game = new GameHarness(Catalog(), "First");

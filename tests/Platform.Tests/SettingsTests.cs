@@ -36,7 +36,9 @@ public class SettingsTests
     {
         var (s, log) = Load("""{ "colour": "pink", "testMode": true }""");
         Assert.True(s.TestMode);
-        Assert.Contains("\"colour\"", Assert.Single(log.Entries, e => e.Level == LogLevel.Warning).Text);
+        var warning = Assert.Single(log.Entries, e => e.Level == LogLevel.Warning).Text;
+        Assert.Contains("\"colour\"", warning);
+        Assert.EndsWith("it is ignored.", warning);
     }
 
     [Theory]
@@ -51,12 +53,39 @@ public class SettingsTests
         Assert.Contains($"\"{key}\"", Assert.Single(log.Entries, e => e.Level == LogLevel.Error).Text);
     }
 
-    [Fact]
-    public void Corrupt_file_is_an_error_and_the_defaults_hold()
+    [Theory]
+    [InlineData("{ \"testMode\": tr")]
+    [InlineData("{\"testMode\":true,\"testMode\":false}")]
+    [InlineData("[true]")]
+    public void A_file_the_parser_rejects_is_set_aside_with_a_warning_and_the_defaults_hold(string json)
     {
-        var (s, log) = Load("{ \"testMode\": tr");
+        var folder = Fixture.TempFolder();
+        File.WriteAllText(Path.Combine(folder, GameSettings.FileName), json);
+        var log = new MemoryLogSink();
+        var s = GameSettings.Load(folder, new GameLog([log]));
         Assert.False(s.TestMode);
-        Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("set aside", Assert.Single(log.Entries, e => e.Level == LogLevel.Warning).Text);
+        Assert.Equal(json, File.ReadAllText(Assert.Single(Directory.GetFiles(folder, GameSettings.FileName + ".unreadable-*"))));
+        Assert.False(File.Exists(Path.Combine(folder, GameSettings.FileName)));
+    }
+
+    [Fact]
+    public void Debug_keys_are_off_unless_a_developer_turns_them_on()
+    {
+        Assert.False(new GameSettings().DebugKeys);
+        var (s, _) = Load("""{ "debugKeys": true }""");
+        Assert.True(s.DebugKeys);
+    }
+
+    [Theory]
+    [InlineData("colour", "pink", "Unknown setting \"colour\" in --set (known: gameId,")]
+    [InlineData("testMode", "maybe", "Setting \"testMode\" in --set must be true or false, not \"maybe\"")]
+    public void A_setting_that_cannot_be_applied_says_why_and_changes_nothing(string key, string value, string problem)
+    {
+        var s = new GameSettings();
+        Assert.False(s.TryApply(key, value, "--set", out var said));
+        Assert.StartsWith(problem, said);
+        Assert.False(s.TestMode);
     }
 
     [Fact]

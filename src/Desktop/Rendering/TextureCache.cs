@@ -24,6 +24,9 @@ public sealed class TextureCache : IDisposable
 
     public int Count => textures.Count;
 
+    /// <summary>Told once for each picture that cannot be read, with its file name (the game's log).</summary>
+    public Action<string>? Problem { get; set; }
+
     /// <summary>True when pictures of this size are given mipmaps.</summary>
     public static bool WantsMipmaps(int width, int height) => Math.Max(width, height) <= MipmapsUpTo;
 
@@ -50,7 +53,7 @@ public sealed class TextureCache : IDisposable
         var images = new Image[missing.Count];
         if (missing.Count == 1) images[0] = Decode(missing[0]);
         else Parallel.For(0, missing.Count, i => images[i] = Decode(missing[i]));
-        for (var i = 0; i < missing.Count; i++) textures[missing[i]] = Upload(images[i]);
+        for (var i = 0; i < missing.Count; i++) textures[missing[i]] = Checked(missing[i], Upload(images[i]));
     }
 
     /// <summary>The texture of a picture (loading it now if <see cref="Prepare"/> did not), or null when
@@ -59,8 +62,14 @@ public sealed class TextureCache : IDisposable
     {
         if (sprite.Path is not { } path) return null;
         if (textures.TryGetValue(path, out var cached)) return cached;
-        var texture = Upload(Decode(path));
+        var texture = Checked(path, Upload(Decode(path)));
         textures[path] = texture;
+        return texture;
+    }
+
+    private Texture2D? Checked(string path, Texture2D? texture)
+    {
+        if (texture is null) Problem?.Invoke($"The picture \"{path}\" cannot be read; it is left out.");
         return texture;
     }
 

@@ -6,7 +6,9 @@ namespace RainbowWorlds.Game;
 /// Keeps the grown-up controls (exit, rate, sound settings) from children who cannot read yet: the gate
 /// asks for a number written in words ("Tap forty-seven"), answered on a digit keypad and confirmed with OK.
 /// Every request draws a new number. A wrong answer closes the gate and keeps it shut for a while, twice as
-/// long after each miss in a row, so that tapping on and on gets nowhere; cancel simply closes it.
+/// long after each miss in a row, so that tapping on and on gets nowhere; cancel simply closes it. While the
+/// gate is open the scene holds still (its time, sequences and sounds), and closing it goes on from there; the
+/// gate speaks on its own source, so it cuts no line of the scene.
 /// </summary>
 public sealed class AdultGate : Behaviour
 {
@@ -21,9 +23,13 @@ public sealed class AdultGate : Behaviour
     public TextLabel Question = null!;
     public TextLabel Typed = null!;
 
-    /// <summary>Spoken when a request opens the gate, and when it is asked while shut.</summary>
+    /// <summary>The gate's own source (it plays while the scene holds still): the request is spoken when it
+    /// opens the gate, and when it is asked while shut.</summary>
     public AudioSource? Voice;
     public SoundClip? AskMessage;
+
+    /// <summary>The voice channel, whose volume the gate's request takes when it is spoken.</summary>
+    public AudioSource? VoiceChannel;
 
     private EventHook? pending;
     private string typed = "";
@@ -58,6 +64,7 @@ public sealed class AdultGate : Behaviour
         Question.Text = "Tap " + InWords(Number);
         ShowTyped();
         Panel.SetActive(true);
+        Engine.SceneHeld = true;
     }
 
     public void PressKey(int _digit)
@@ -101,6 +108,13 @@ public sealed class AdultGate : Behaviour
         typed = "";
         Number = 0;
         Panel.SetActive(false);
+        Engine.SceneHeld = false;
+    }
+
+    /// <summary>A gate taken away while open lets go of the scene.</summary>
+    protected override void OnDisable()
+    {
+        if (IsOpen) Close();
     }
 
     /// <summary>A number of the range other than the one asked last time.</summary>
@@ -122,6 +136,7 @@ public sealed class AdultGate : Behaviour
     private void Speak()
     {
         if (Voice is null || AskMessage is null) return;
+        if (VoiceChannel is not null) Voice.Volume = VoiceChannel.Volume;
         Voice.Clip = AskMessage;
         Voice.Play();
     }

@@ -3,8 +3,8 @@ using RainbowWorlds.Platform;
 namespace RainbowWorlds.Game;
 
 /// <summary>The shell's controls in the menu and the worlds: one volume slider that sets the four audio
-/// sources at fixed offsets and is remembered as "Sound", quitting, going straight back to "Main", and
-/// opening the game's store page for rating.</summary>
+/// sources at fixed offsets (and the touch sparkles' sound with the effects) and is remembered as "Sound",
+/// quitting, going straight back to "Main", and opening the game's store page for rating.</summary>
 public sealed class UIManager : Behaviour
 {
     public const string SoundKey = "Sound";
@@ -15,6 +15,10 @@ public sealed class UIManager : Behaviour
     public AudioSource AmbientMaster = null!;
     public AudioSource MusicMaster = null!;
     public Slider SoundSlider = null!;
+
+    /// <summary>The touch sparkles' own source; it follows the slider like the effects channel, so a touch ping
+    /// is never louder than the praise that plays there.</summary>
+    public AudioSource? TouchMaster;
 
     /// <summary>Applies the remembered volume; setting the slider fires its wiring, so SetSound may run twice.</summary>
     protected override void Start()
@@ -38,6 +42,7 @@ public sealed class UIManager : Behaviour
         AmbientMaster.Volume = _value - 0.3f;
         MXMaster.Volume = _value - 0.2f;
         MusicMaster.Volume = _value - 0.3f;
+        if (TouchMaster is not null) TouchMaster.Volume = MXMaster.Volume;
         Store.SetFloat(SoundKey, _value);
     }
 

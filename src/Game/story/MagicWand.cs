@@ -4,9 +4,14 @@ using RainbowWorlds.Platform;
 namespace RainbowWorlds.Game;
 
 /// <summary>The magic wand of the story: it follows the finger while dragged, scatters sparkles, and after
-/// enough movement in one drag moves the story on (once).</summary>
+/// enough movement in one drag moves the story on (once). Movement is counted by the distance the finger
+/// travels, one move per <see cref="MoveStep"/> pixels, so the same wave does it at any frame rate.</summary>
 public sealed class MagicWand : Behaviour
 {
+    /// <summary>Pixels of travel that make one move; the first drag event of a drag is the first move, as a
+    /// drag begins only after that much travel.</summary>
+    public const float MoveStep = 8f;
+
     public SceneObject? StarsPrefab;
     public Transform? SpawnPosition;
     public Transform? Canvas;
@@ -22,6 +27,12 @@ public sealed class MagicWand : Behaviour
     public Quaternion OriginalRotation = Quaternion.Identity;
     public int MoveAmount;
 
+    /// <summary>Where the finger was at the last drag event of this drag; none before its first.</summary>
+    [NotCopied] private Vector2? lastPointer;
+
+    /// <summary>Travel not yet counted as a whole move.</summary>
+    [NotCopied] private float travel;
+
     protected override void Start()
     {
         OriginalPos = Transform.Position;
@@ -30,9 +41,10 @@ public sealed class MagicWand : Behaviour
 
     public void MoveWand()
     {
-        Transform.Position = new Vector3(Input.PointerPosition, 0);
+        var pointer = Input.PointerPosition;
+        Transform.Position = new Vector3(pointer, 0);
         Transform.Rotation = FromDegrees(MoveRotation);
-        MoveAmount++;
+        MoveAmount += MovesTo(pointer);
         if (MoveAmount <= TargetMoveAmount) return;
 
         if (HelperActive)
@@ -50,6 +62,18 @@ public sealed class MagicWand : Behaviour
         Transform.Position = OriginalPos;
         Transform.Rotation = OriginalRotation;
         MoveAmount = 0;
+        lastPointer = null;
+        travel = 0;
+    }
+
+    /// <summary>Whole moves in the travel from the last drag event to <paramref name="pointer"/>.</summary>
+    private int MovesTo(Vector2 pointer)
+    {
+        travel += lastPointer is { } last ? Vector2.Distance(last, pointer) : MoveStep;
+        lastPointer = pointer;
+        var moves = (int)(travel / MoveStep);
+        travel -= moves * MoveStep;
+        return moves;
     }
 
     /// <summary>One sparkle at the wand's tip, turned a whole number of degrees (0 to 359).</summary>

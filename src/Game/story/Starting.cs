@@ -7,7 +7,9 @@ namespace RainbowWorlds.Game;
 /// Plays the story intro element by element: backdrop, character and controls on, start objects on, the
 /// spoken messages one after another, end objects on and the character's "Close", then either the next
 /// element by itself or when something calls <see cref="StartNewElement"/>. Two seconds in, the menu starts
-/// loading in the background with its activation held; leaving the second element (or a skip) releases it.
+/// loading in the background with its activation held. Leaving the second element hands over: the story's
+/// own timers stop, the closing element plays, and the menu is released once its lines have been heard. A skip
+/// releases the menu at once.
 /// </summary>
 public sealed class Starting : Behaviour
 {
@@ -75,19 +77,34 @@ public sealed class Starting : Behaviour
         Debug.Log("Отключение текущего елемента");
         yield return Wait.Seconds(1f);
 
-        if (StoryProgress == HandOverElement)
+        var handingOver = StoryProgress == HandOverElement;
+        if (handingOver)
         {
             // This step still runs to its end after stopping its own sequences.
             StopAllSequences();
-            ReleaseMainScene();
-            // The hand-over stopped PreStart before it could begin the load: begin it now, released.
-            if (async is null) async = Scenes.LoadInBackground(MainSceneIndex);
+            // The hand-over stopped PreStart before it could begin the load: begin it now. Either way the load
+            // stays held (a skip may have released it already) until the closing lines have been heard.
+            async ??= Scenes.LoadInBackground(MainSceneIndex);
+            if (async is not null) async.AllowActivation = mainReleased;
         }
 
         // Past the last element there is nothing to play: the story stays on it until the menu takes over.
-        if (StoryProgress + 1 >= StoryElements.Length) yield break;
+        if (StoryProgress + 1 >= StoryElements.Length)
+        {
+            if (handingOver) ReleaseMainScene();
+            yield break;
+        }
         StoryProgress++;
         PlayStoryElement();
+        if (handingOver) StartSequence(HandOver(GetSoundsLength(SoundMessages, log: false)));
+    }
+
+    /// <summary>Lets the menu take over once the closing element's lines have played, each with its gap, as
+    /// its message chain plays them.</summary>
+    private IEnumerator<Wait> HandOver(float _closingLines)
+    {
+        yield return Wait.Seconds(_closingLines + SoundGap * SoundMessages.Count);
+        ReleaseMainScene();
     }
 
     private void PlayStoryElement()
@@ -118,11 +135,11 @@ public sealed class Starting : Behaviour
         SoundIndex = 0;
     }
 
-    private static float GetSoundsLength(List<SoundClip> _sounds)
+    private static float GetSoundsLength(List<SoundClip> _sounds, bool log = true)
     {
         var total = 0f;
         foreach (var sound in _sounds) total += sound.Length;
-        Debug.Log($"Суммарная длина записей - {total} секунд");
+        if (log) Debug.Log($"Суммарная длина записей - {total} секунд");
         return total;
     }
 

@@ -62,11 +62,24 @@ public sealed class AssetLibrary
 
     internal void Attach(Engine owner) => engine ??= owner;
 
+    public const string EnvironmentVariable = "RAINBOW_WORLDS_ASSETS";
+
+    /// <summary>What is wrong with <see cref="EnvironmentVariable"/> when it names no folder (it is then passed
+    /// over for the usual search), or null.</summary>
+    public static string? EnvironmentProblem()
+    {
+        var fromEnvironment = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (string.IsNullOrEmpty(fromEnvironment) || Directory.Exists(fromEnvironment)) return null;
+        var instead = Locate();
+        return $"{EnvironmentVariable} names \"{fromEnvironment}\", which is not a folder; "
+            + (instead is null ? "no assets folder was found either." : $"using \"{instead}\" instead.");
+    }
+
     /// <summary>Finds the assets folder: RAINBOW_WORLDS_ASSETS, else the nearest "assets" folder with pictures
     /// above the program or the working folder.</summary>
     public static string? Locate()
     {
-        var fromEnvironment = Environment.GetEnvironmentVariable("RAINBOW_WORLDS_ASSETS");
+        var fromEnvironment = Environment.GetEnvironmentVariable(EnvironmentVariable);
         if (!string.IsNullOrEmpty(fromEnvironment) && Directory.Exists(fromEnvironment)) return Path.GetFullPath(fromEnvironment);
         foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
             for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
@@ -141,13 +154,24 @@ public sealed class AssetLibrary
     {
         try
         {
-            return new SoundClip(name, (float)SoundFiles.Length(path), path);
+            var clip = new SoundClip(name, (float)SoundFiles.Length(path), path);
+            if (SoundFiles.IsCutShort(path))
+                Warn(path, $"the sound is cut short (the file ends before the sound does); it plays its first {clip.Length:0.##} s");
+            return clip;
         }
         catch (Exception ex)
         {
             Report(path, $"the sound cannot be read ({ex.Message})");
             return new SoundClip(name, 0f);
         }
+    }
+
+    private void Warn(string path, string problem)
+    {
+        if (!reported.TryAdd(path, 0)) return;
+        var message = GameLog.Format($"Asset \"{path}\": {problem}.");
+        if (engine is not null) engine.Log.Warning(message);
+        else Console.Error.WriteLine($"[warning] {message}");
     }
 
     private void Report(string path, string problem)
@@ -167,6 +191,30 @@ public static class SoundFiles
         if (path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return WavLength(path);
         using var reader = new NVorbis.VorbisReader(path);
         return reader.TotalTime.TotalSeconds;
+    }
+
+    /// <summary>True for an Ogg file whose last page does not close the stream: the file was cut off (a broken
+    /// copy, a full disk), so the sound stops early.</summary>
+    public static bool IsCutShort(string path)
+    {
+        using var file = File.OpenRead(path);
+        if (path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return false;
+        var tail = (int)Math.Min(file.Length, 70_000);
+        var bytes = new byte[tail];
+        file.Seek(-tail, SeekOrigin.End);
+        file.ReadExactly(bytes);
+        for (var i = tail - 27; i >= 0; i--)
+        {
+            if (bytes[i] != 'O' || bytes[i + 1] != 'g' || bytes[i + 2] != 'g' || bytes[i + 3] != 'S') continue;
+            // The header type's fourth bit marks the last page of the stream; a page cut in half is no last page.
+            var segments = bytes[i + 26];
+            if (i + 27 + segments > tail) return true;
+            var body = 0;
+            for (var k = 0; k < segments; k++) body += bytes[i + 27 + k];
+            if (i + 27 + segments + body > tail) return true;
+            return (bytes[i + 5] & 0x04) == 0;
+        }
+        return true;
     }
 
     private static double WavLength(string path)

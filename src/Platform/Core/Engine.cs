@@ -6,6 +6,9 @@ namespace RainbowWorlds.Platform;
 public sealed class EngineOptions
 {
     public string? DataDirectory { get; init; }
+
+    /// <summary>Set when the game must play without saving (another copy owns the data folder): the reason.</summary>
+    public string? SavingOffBecause { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     public IInputSource? Input { get; init; }
     public IAudioDevice? AudioDevice { get; init; }
@@ -51,7 +54,7 @@ public sealed partial class Engine
         Assets.Attach(this);
         Settings = options.Settings ?? new GameSettings();
         var dataDirectory = options.DataDirectory ?? DataFolders.Default();
-        Store = new PersistedStore(Path.Combine(dataDirectory, "save.json"), Log);
+        Store = new PersistedStore(Path.Combine(dataDirectory, "save.json"), Log, options.SavingOffBecause);
         Application = new AppService(this, options.UrlOpener);
         InputState = new InputState(options.Input ?? new QueuedInput());
         Pointer = new PointerEventSystem(this);
@@ -99,6 +102,14 @@ public sealed partial class Engine
     public IOverlay? Overlay { get; set; }
 
     public bool ScenePaused => Overlay is { IsShowing: true };
+
+    /// <summary>
+    /// The game holds its own scene still under a panel that is part of the scene (the grown-ups' gate): no
+    /// scene time passes, so sequences, animations, fixed steps and the scene's sounds wait where they were,
+    /// while pointer events and Update still run so that the panel can be answered. Sources that ignore the
+    /// scene pause (the panel's own voice) keep playing. A new scene starts unheld.
+    /// </summary>
+    public bool SceneHeld { get; set; }
     public int LiveObjectCount => liveObjectCount;
 
     /// <summary>Scene objects made since the engine began (templates and copies included).</summary>
@@ -115,8 +126,28 @@ public sealed partial class Engine
     }
 
     /// <summary>
+    /// A layer over everything, the modal overlay included, that takes no pointer hits and pauses nothing: a
+    /// focus ring, a hint, an item the finger carries. Its objects belong to the active scene (found, run and
+    /// freed with it like the scene's others); it lies in canvas space, made on first use.
+    /// </summary>
+    public SceneObject TopLayer
+    {
+        get
+        {
+            var scene = SceneManager.ActiveScene;
+            if (scene.TopLayer is { } layer) return layer;
+            var wasTemplates = BuildingTemplates;
+            BuildingTemplates = false;
+            try { scene.topLayer = new SceneObject(this, "TopLayer", null); }
+            finally { BuildingTemplates = wasTemplates; }
+            return scene.topLayer;
+        }
+    }
+
+    /// <summary>
     /// One frame, in this order: input is read once (with the frame's queue of presses and releases);
-    /// newcomers get Start; fixed steps of 0.02 s (capped per frame); pointer events; Update; due sequences;
+    /// newcomers get Start; fixed steps of 0.02 s (capped per frame; the first one after a touch began sees
+    /// it begin, even when frames between had no step); pointer events; Update; due sequences;
     /// LateUpdate (animations, tweens); audio; then, at the end of the frame, destroys and a pending scene load.
     /// Newcomers get Start before each of these phases, so an object a sequence shows is ready for the next
     /// frame's touch. While an overlay shows, the scene's clock and handlers are paused.
@@ -142,24 +173,28 @@ public sealed partial class Engine
         else
         {
             LeavePause();
+            var held = SceneHeld;
+            var sceneDt = held ? 0 : dt;
             Clock.FrameCount++;
-            Clock.Now += exact;
-            Clock.FrameDeltaTime = Clock.DeltaTime = dt;
+            if (!held) Clock.Now += exact;
+            Clock.FrameDeltaTime = Clock.DeltaTime = sceneDt;
 
             // An overlay that comes up during a phase (an advert shown in a newcomer's Start) freezes the
-            // rest of the frame at once; the input not yet handled belongs to the overlay.
+            // rest of the frame at once; the input not yet handled belongs to the overlay. A hold that begins
+            // during the frame keeps the sequences where they are from that moment on.
             RunPendingStarts();
-            if (!ScenePaused) RunFixedSteps(exact, dt);
+            if (!ScenePaused && !held) RunFixedSteps(exact, dt);
             if (!ScenePaused) Pointer.ProcessQueue(InputState);
             if (!ScenePaused) RunPendingStarts();
             if (!ScenePaused) RunPhase(Phase.Update);
             if (!ScenePaused) RunPendingStarts();
-            if (!ScenePaused) Sequences.ResumeDue();
+            if (!ScenePaused && !SceneHeld) Sequences.ResumeDue();
             if (!ScenePaused) RunPendingStarts();
             if (!ScenePaused) RunPhase(Phase.Late);
             if (ScenePaused) EnterPause();
             Overlay?.Frame(dt, InputState);
-            Audio.Update(ScenePaused ? 0 : dt, dt);
+            Audio.PauseScene(pauseApplied || SceneHeld);
+            Audio.Update(ScenePaused || SceneHeld ? 0 : sceneDt, dt);
         }
 
         EndOfFrame();
@@ -181,7 +216,7 @@ public sealed partial class Engine
     {
         if (!pauseApplied) return;
         pauseApplied = false;
-        Audio.PauseScene(false);
+        Audio.PauseScene(SceneHeld);
     }
 
     private void RunFixedSteps(double exact, float dt)
@@ -199,7 +234,9 @@ public sealed partial class Engine
             }
             RunPendingStarts();
             Clock.DeltaTime = Clock.FixedStep;
-            RunPhase(Phase.Fixed);
+            InputState.EnterFixedStep();
+            try { RunPhase(Phase.Fixed); }
+            finally { InputState.LeaveFixedStep(); }
         }
         Clock.DeltaTime = dt;
     }
@@ -451,6 +488,22 @@ public sealed partial class Engine
         BuildingTemplates = true;
         try { return new SceneObject(this, name, parent); }
         finally { BuildingTemplates = was; }
+    }
+
+    /// <summary>Builds an overlay's objects (a house card): they belong to no scene, are never found or run by the
+    /// frame loop, and are awake at once.</summary>
+    public void BuildOverlay(Action build)
+    {
+        var was = BuildingTemplates;
+        var sceneTemplates = sceneTemplateDepth;
+        BuildingTemplates = true;
+        sceneTemplateDepth = 0;
+        try { build(); }
+        finally
+        {
+            BuildingTemplates = was;
+            sceneTemplateDepth = sceneTemplates;
+        }
     }
 
     /// <summary>Builds template trees: objects made inside belong to no scene.</summary>

@@ -45,6 +45,8 @@ public static class Input
     public static int TouchCount => Engine.Current.InputState.TouchCount;
     public static TouchPhase FirstTouchPhase => Engine.Current.InputState.FirstTouchPhase;
     public static bool GetKey(Key key) => Engine.Current.InputState.GetKey(key);
+    public static bool GetKeyDown(Key key) => Engine.Current.InputState.GetKeyDown(key);
+    public static bool GetKeyUp(Key key) => Engine.Current.InputState.GetKeyUp(key);
 }
 
 /// <summary>Scene objects of the running scene: lookups, copies and destruction.</summary>
@@ -72,6 +74,9 @@ public static class Resources
 public static class Scenes
 {
     public static string ActiveName => Engine.Current.SceneManager.ActiveScene.Name;
+
+    /// <summary>The build index of the scene the active one replaced; -1 for the first scene of the run.</summary>
+    public static int PreviousBuildIndex => Engine.Current.SceneManager.PreviousBuildIndex;
     public static void Load(string name) => Engine.Current.SceneManager.Load(name);
     public static void Load(int buildIndex) => Engine.Current.SceneManager.Load(buildIndex);
     public static SceneLoadOperation? LoadInBackground(int buildIndex) => Engine.Current.SceneManager.LoadInBackground(buildIndex);

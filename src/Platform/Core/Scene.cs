@@ -17,6 +17,14 @@ public sealed class Scene
     public string Name { get; }
     public int BuildIndex { get; }
     public IReadOnlyList<Transform> Roots => roots;
+
+    internal SceneObject? topLayer;
+
+    /// <summary>The scene's top layer (see <see cref="Engine.TopLayer"/>), once something has asked for it.</summary>
+    public SceneObject? TopLayer => topLayer is { alive: true } ? topLayer : null;
+
+    /// <summary>True for the root that holds the top layer: it is drawn last and takes no hits.</summary>
+    public bool IsTopLayer(Transform root) => topLayer is not null && root.Object == topLayer;
 }
 
 /// <summary>A scene the game can load: its name, build index and the builder that makes its objects.</summary>
@@ -92,6 +100,9 @@ public sealed class SceneManager
 
     public SceneCatalog Catalog { get; }
     public Scene ActiveScene { get; private set; }
+
+    /// <summary>The build index of the scene the active one replaced; -1 for the first scene of the run.</summary>
+    public int PreviousBuildIndex { get; private set; } = -1;
 
     /// <summary>Raised when a scene has been built and become active.</summary>
     public event Action<Scene>? SceneActivated;
@@ -204,6 +215,8 @@ public sealed class SceneManager
         engine.Pointer.Reset();
         engine.DestroyScene(ActiveScene);
         engine.Audio.OnSceneReplaced();
+        PreviousBuildIndex = ActiveScene.BuildIndex;
+        engine.SceneHeld = false;
         ActiveScene = new Scene(entry.Name, entry.BuildIndex);
         LoadCount++;
         engine.BuildDeferred(() =>

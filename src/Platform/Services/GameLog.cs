@@ -16,6 +16,9 @@ public readonly record struct LogEntry(LogLevel Level, string Text, string? Deta
 public interface ILogSink
 {
     void Write(in LogEntry entry);
+
+    /// <summary>What the sink writes to, for the line that says it failed.</summary>
+    string Describe() => "A log sink";
 }
 
 /// <summary>The game's debug log: info, warning and error lines, in order, to every sink.</summary>
@@ -41,11 +44,24 @@ public sealed class GameLog
     public void Error(ref InvariantText text) => Write(LogLevel.Error, text.ToStringAndClear(), null);
     public void Error(string text, string? detail = null) => Write(LogLevel.Error, text, detail);
 
+    /// <summary>Writes to every sink. A sink that fails (a full disk under the log file) is dropped with one
+    /// warning to the others, and the game goes on.</summary>
     public void Write(LogLevel level, string text, string? detail)
     {
         if (level == LogLevel.Error) ErrorCount++;
         var entry = new LogEntry(level, text, detail);
-        foreach (var sink in sinks) sink.Write(entry);
+        string? dropped = null;
+        for (var i = 0; i < sinks.Count; i++)
+        {
+            var sink = sinks[i];
+            try { sink.Write(entry); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                sinks.RemoveAt(i--);
+                dropped = $"{sink.Describe()} could not be written ({ex.Message}); the log goes on without it.";
+            }
+        }
+        if (dropped is not null) Write(LogLevel.Warning, dropped, null);
     }
 
     /// <summary>Numbers in log lines never depend on the user's locale ("5.5", not "5,5").</summary>
@@ -108,26 +124,50 @@ public sealed class ConsoleLogSink(TextWriter writer) : ILogSink
     public void Write(in LogEntry entry) => writer.WriteLine(entry.ToString());
 }
 
-/// <summary>Appends to a log file, with stack traces.</summary>
+/// <summary>Appends to a log file, with stack traces. When the file cannot be written (a full disk) it says so once
+/// on the console and writes nothing more: the game never stops for its log.</summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter writer;
+    private readonly string path;
+    private readonly TextWriter warnings;
+    private bool broken;
 
-    public FileLogSink(string path)
+    public FileLogSink(string path, TextWriter? warnings = null)
     {
+        this.path = path;
+        this.warnings = warnings ?? Console.Error;
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         writer = new StreamWriter(path, append: false) { AutoFlush = true };
     }
 
+    public bool Broken => broken;
+
     public void Write(in LogEntry entry)
     {
         lock (writer)
         {
-            writer.WriteLine(entry.ToString());
-            if (entry.Detail is not null) writer.WriteLine(entry.Detail);
+            if (broken) return;
+            try
+            {
+                writer.WriteLine(entry.ToString());
+                if (entry.Detail is not null) writer.WriteLine(entry.Detail);
+            }
+            catch (IOException ex)
+            {
+                broken = true;
+                warnings.WriteLine(new LogEntry(LogLevel.Warning,
+                    $"{Describe()} could not be written ({ex.Message}); the log goes on without it.", null).ToString());
+            }
         }
     }
 
-    public void Dispose() => writer.Dispose();
+    public string Describe() => $"The log file \"{path}\"";
+
+    public void Dispose()
+    {
+        try { writer.Dispose(); }
+        catch (IOException) { }
+    }
 }

@@ -6,7 +6,8 @@ namespace RainbowWorlds.Platform;
 
 /// <summary>
 /// Settings of the build: read from settings.json in the data folder (every key optional), then
-/// overridden from the command line. An unknown key warns; a bad value is an error and keeps the default.
+/// overridden from the command line. In the file an unknown key warns and a bad value is an error that keeps
+/// the default; on the command line either stops the game (<see cref="TryApply"/>).
 /// </summary>
 public sealed class GameSettings
 {
@@ -36,10 +37,13 @@ public sealed class GameSettings
     /// <summary>Seconds after a card before the next one is ready (a card after every sub-game is tiring).</summary>
     public float AdvertCooldownSeconds { get; set; } = 90f;
 
+    /// <summary>Developer keys (D on the menu clears the save); off for players.</summary>
+    public bool DebugKeys { get; set; }
+
     private static readonly string[] Keys =
     [
         "gameId", "storePageUrl", "testMode", "advertsEnabled", "advertSkipAfterSeconds", "advertLengthSeconds",
-        "advertReadyDelaySeconds", "advertCooldownSeconds",
+        "advertReadyDelaySeconds", "advertCooldownSeconds", "debugKeys",
     ];
 
     /// <summary>The grouped spellings the settings file may use instead ("adverts.enabled").</summary>
@@ -57,32 +61,81 @@ public sealed class GameSettings
 
     public static IReadOnlyList<string> KnownKeys => Keys;
 
-    /// <summary>Reads settings.json from <paramref name="dataDirectory"/>; a missing file gives the defaults.</summary>
+    /// <summary>Reads settings.json from <paramref name="dataDirectory"/>; a missing file gives the defaults. A file
+    /// the parser rejects, for any reason, is set aside with a warning and the defaults are used.</summary>
     public static GameSettings Load(string dataDirectory, GameLog log)
     {
         var settings = new GameSettings();
         var path = Path.Combine(dataDirectory, FileName);
-        if (!File.Exists(path)) return settings;
+        string text;
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject node)
+            if (!File.Exists(path)) return settings;
+            if (new FileInfo(path).Length > PersistedStore.MaxFileBytes)
             {
-                log.Error($"\"{path}\" does not hold a JSON object; using the default settings.");
+                SetAside(path, "it is too large", log);
                 return settings;
             }
-            foreach (var (key, value) in node)
-                settings.Apply(key, value is JsonValue v && v.TryGetValue<string>(out var s) ? s : value?.ToJsonString() ?? "", log, path);
+            text = File.ReadAllText(path);
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             log.Error($"Could not read \"{path}\" ({ex.Message}); using the default settings.");
+            return settings;
         }
+
+        List<(string Key, string Value)> pairs = new();
+        try
+        {
+            if (JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) is not JsonObject node)
+                throw new JsonException("it does not hold a JSON object");
+            foreach (var (key, value) in node)
+                pairs.Add((key, value is JsonValue v && v.TryGetValue<string>(out var s) ? s : value?.ToJsonString() ?? ""));
+        }
+        catch (Exception ex) when (ex is JsonException or ArgumentException or InvalidOperationException or FormatException)
+        {
+            SetAside(path, ex.Message, log);
+            return settings;
+        }
+        foreach (var (key, value) in pairs) settings.Apply(key, value, log, path);
         return settings;
     }
 
-    /// <summary>Sets one key from text; returns false (and logs) for an unknown key or a bad value.</summary>
+    private static void SetAside(string path, string why, GameLog log)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{path}.unreadable-{stamp}";
+        for (var n = 2; File.Exists(aside); n++) aside = $"{path}.unreadable-{stamp}-{n}";
+        try
+        {
+            File.Move(path, aside);
+            log.Warning($"The settings in \"{path}\" could not be read ({why}); they were set aside as \"{aside}\" and the default settings are used.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The settings in \"{path}\" could not be read ({why}) and could not be moved aside ({ex.Message}); the default settings are used.");
+        }
+    }
+
+    /// <summary>Sets one key from the settings file; an unknown key warns and is ignored, a bad value is an error
+    /// and keeps the default. Returns whether the key was set.</summary>
     public bool Apply(string key, string value, GameLog log, string source = "the command line")
     {
+        if (TryApply(key, value, source, out var problem, out var known)) return true;
+        if (known) log.Error(problem + "; keeping the default.");
+        else log.Warning(problem + "; it is ignored.");
+        return false;
+    }
+
+    /// <summary>Sets one key from text, or says what is wrong with it (naming <paramref name="source"/>) and
+    /// changes nothing; the caller decides what follows.</summary>
+    public bool TryApply(string key, string value, string source, out string problem) =>
+        TryApply(key, value, source, out problem, out _);
+
+    private bool TryApply(string key, string value, string source, out string problem, out bool known)
+    {
+        problem = "";
+        known = true;
         switch (Canonical(key))
         {
             case "gameId":
@@ -92,42 +145,47 @@ public sealed class GameSettings
                 StorePageUrl = value;
                 return true;
             case "testMode":
-                return SetBool(value, v => TestMode = v, key, log, source);
+                return SetBool(value, v => TestMode = v, key, source, out problem);
             case "advertsEnabled":
-                return SetBool(value, v => AdvertsEnabled = v, key, log, source);
+                return SetBool(value, v => AdvertsEnabled = v, key, source, out problem);
+            case "debugKeys":
+                return SetBool(value, v => DebugKeys = v, key, source, out problem);
             case "advertSkipAfterSeconds":
-                return SetSeconds(value, v => AdvertSkipAfterSeconds = v, key, log, source);
+                return SetSeconds(value, v => AdvertSkipAfterSeconds = v, key, source, out problem);
             case "advertLengthSeconds":
-                return SetSeconds(value, v => AdvertLengthSeconds = v, key, log, source);
+                return SetSeconds(value, v => AdvertLengthSeconds = v, key, source, out problem);
             case "advertReadyDelaySeconds":
-                return SetSeconds(value, v => AdvertReadyDelaySeconds = v, key, log, source);
+                return SetSeconds(value, v => AdvertReadyDelaySeconds = v, key, source, out problem);
             case "advertCooldownSeconds":
-                return SetSeconds(value, v => AdvertCooldownSeconds = v, key, log, source);
+                return SetSeconds(value, v => AdvertCooldownSeconds = v, key, source, out problem);
             default:
-                log.Warning($"Unknown setting \"{key}\" in {source} is ignored (known: {string.Join(", ", Keys)}).");
+                known = false;
+                problem = $"Unknown setting \"{key}\" in {source} (known: {string.Join(", ", Keys)})";
                 return false;
         }
     }
 
-    private static bool SetBool(string text, Action<bool> set, string key, GameLog log, string source)
+    private static bool SetBool(string text, Action<bool> set, string key, string source, out string problem)
     {
+        problem = "";
         if (bool.TryParse(text, out var v))
         {
             set(v);
             return true;
         }
-        log.Error($"Setting \"{key}\" in {source} must be true or false, not \"{text}\"; keeping the default.");
+        problem = $"Setting \"{key}\" in {source} must be true or false, not \"{text}\"";
         return false;
     }
 
-    private static bool SetSeconds(string text, Action<float> set, string key, GameLog log, string source)
+    private static bool SetSeconds(string text, Action<float> set, string key, string source, out string problem)
     {
+        problem = "";
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= 0 && float.IsFinite(v))
         {
             set(v);
             return true;
         }
-        log.Error($"Setting \"{key}\" in {source} must be a number of seconds, not \"{text}\"; keeping the default.");
+        problem = $"Setting \"{key}\" in {source} must be a number of seconds, not \"{text}\"";
         return false;
     }
 }

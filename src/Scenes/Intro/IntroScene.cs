@@ -37,7 +37,7 @@ public static class IntroScene
         var rainbowShine = RainbowShine(transitions.Transform, frame.SoundFX);
         starting.StoryElements =
         [
-            SunElement(rows[0], storyLayer.Transform, Wipe(transitions.Transform, "Transition (sun)"), frame.SoundFX),
+            SunElement(rows[0], storyLayer.Transform, Wipe(transitions.Transform, "Transition (sun)"), frame.SoundFX, starting),
             WandElement(rows[1], storyLayer.Transform, rainbowShine, frame.Canvas.Transform),
             // Leaving the last element shows element 1's transition again, so this one shares it.
             RainbowElement(rows[2], storyLayer.Transform, rainbowShine),
@@ -50,7 +50,8 @@ public static class IntroScene
 
     // ---- element 0: the sun -------------------------------------------------------------------------
 
-    private static Story.StoryElement SunElement(IntroElementRow row, Transform layer, SceneObject transition, SoundFX soundFx)
+    private static Story.StoryElement SunElement(IntroElementRow row, Transform layer, SceneObject transition, SoundFX soundFx,
+        Starting starting)
     {
         // Shown from the scene's start, so the first two seconds are not empty; the story switches it on again.
         // The sun starts half hidden behind the hills, so there is something to take hold of.
@@ -78,7 +79,13 @@ public static class IntroScene
         events.Drag.Bind(helper, h => h.MoveSun());
         events.EndDrag.Bind(helper, h => h.SetOriginalPosition());
 
-        return Element(row, scene, Guide(layer, "Guide (sun)", active: true), null, transition, [hint], [cloud]);
+        var wait = Ui.Node("Sun Wait", scene.Transform).Inactive().AddBehaviour<SunWait>();
+        wait.Sun = helper;
+        wait.Story = starting;
+        wait.Patience = IntroContent.SunPatience;
+        wait.AfterRise = IntroContent.SunCheer;
+
+        return Element(row, scene, Guide(layer, "Guide (sun)", active: true), null, transition, [hint], [cloud, wait.Object]);
     }
 
     // ---- element 1: the magic wand ------------------------------------------------------------------

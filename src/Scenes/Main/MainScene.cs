@@ -10,6 +10,11 @@ namespace RainbowWorlds.Scenes;
 public static class MainScene
 {
     public const float TileSize = 250;
+
+    /// <summary>The start screen's rainbow (the picture is 1600 × 860) and the play button under its arc.</summary>
+    public static readonly Vector2 RainbowCentre = new(960, 620);
+    public static readonly Vector2 RainbowSize = new(1400, 752.5f);
+    public static readonly Vector2 PlayPosition = new(960, 490);
     private static readonly Color Greyed = Color.FromHex("#c9c9cf");
 
     public static void Build(Engine engine) => Build(engine, Worlds.All);
@@ -34,11 +39,11 @@ public static class MainScene
             h.audioClips = [Sounds.Voice("menu.play")];
         });
 
-        var rainbow = Ui.Picture(screen.Transform, "Rainbow", "rainbow", new Vector2(780, 640), new Vector2(700, 700),
-            pointerHits: false);
-        rainbow.PlayOnActivate(new AnimationClip("Sway", Motion.Sway, 4f) { Loop = true, LoopCount = 2, Amount = 3 });
+        // The whole arc, its feet on two clouds, with the play button under it.
+        var rainbow = Ui.Picture(screen.Transform, "Rainbow", "rainbow-arc", RainbowCentre, RainbowSize, pointerHits: false);
+        rainbow.PlayOnActivate(new AnimationClip("Sway", Motion.Sway, 4f) { Loop = true, LoopCount = 2, Amount = 2 });
 
-        var play = Ui.ButtonPicture(screen.Transform, "Play", "button-play", new Vector2(1130, 400), 340);
+        var play = Ui.ButtonPicture(screen.Transform, "Play", "button-play", PlayPosition, 340);
         play.OnClick.Bind(main, m => m.StartMainGame());
         play.Object.PlayOnActivate(new AnimationClip("Invite", Motion.Pulse, 1.4f) { Loop = true, LoopCount = 5, Amount = 0.08f });
         return screen;

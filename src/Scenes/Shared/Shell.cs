@@ -25,9 +25,12 @@ public static class Shell
         manager.MXMaster = frame.Effects;
         manager.AmbientMaster = frame.Ambient;
         manager.MusicMaster = frame.Music;
+        manager.TouchMaster = frame.TouchSound;
 
         var gate = new SceneObject("AdultGate").AddBehaviour<AdultGate>();
-        gate.Voice = frame.Voice;
+        gate.Voice = gate.Object.AddBehaviour<AudioSource>();
+        gate.Voice.IgnoresScenePause = true;
+        gate.VoiceChannel = frame.Voice;
         gate.AskMessage = Sounds.Voice("gate.ask");
 
         if (isWorld)

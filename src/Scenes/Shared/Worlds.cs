@@ -77,7 +77,7 @@ public static class Worlds
         {
             Colour = "lightblue",
             Scene = GameScenes.LightBlueGame,
-            Build = null,
+            Build = LightBlueScene.Build,
             MenuPicture = "splat-lightblue",
             WelcomeVoice = "lightblue.welcome",
             AdvertPictures = ["fish", "droplet", "whale"],

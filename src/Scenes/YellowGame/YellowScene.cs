@@ -83,13 +83,20 @@ public static class YellowScene
         helper.figureType = type;
         helper.ShapeType = art.Shape;
         helper.SoundName = Sounds.Voice(art.Voice);
-        // Up, not EndDrag: a plain tap has no drag to end, and the picked-up figure must still be let go.
         var events = obj.Events();
-        events.Down.Bind(helper, h => h.OnSelect());
-        events.Drag.Bind(helper, h => h.OnMove());
-        events.Up.Bind(helper, h => h.OnDeselect());
-        events.Enter.Bind(helper, h => h.OnEnter());
-        events.Exit.Bind(helper, h => h.OnExit());
+        if (type == FigureType.Original)
+        {
+            // Only a figure is picked up and carried; a shadow is a place and never follows the finger. Up, not
+            // EndDrag: a plain tap has no drag to end, and the picked-up figure must still be let go.
+            events.Down.Bind(helper, h => h.OnSelect());
+            events.Drag.Bind(helper, h => h.OnMove());
+            events.Up.Bind(helper, h => h.OnDeselect());
+        }
+        else
+        {
+            events.Enter.Bind(helper, h => h.OnEnter());
+            events.Exit.Bind(helper, h => h.OnExit());
+        }
     }
 
     /// <summary>"Put each shape on its shadow!" once at the start, and again from the big speaker button.</summary>

@@ -33,7 +33,7 @@ public class AdultGateTests
         Assert.False(game.IsShown("Settings"));
         Assert.InRange(gate.Number, 10, 99);
         Assert.Equal("Tap " + AdultGate.InWords(gate.Number), game.Get("GateQuestion").GetBehaviour<TextLabel>()!.Text);
-        Assert.Contains("gate.ask", game.PlayedOn("SoundPlayer"));
+        Assert.Contains("gate.ask", game.PlayedOn("AdultGate"));
 
         game.AnswerGate();
 
@@ -177,7 +177,7 @@ public class AdultGateTests
         game.Tap(game.Get("ExitButton"));
 
         Assert.False(game.IsShown("Gate"));
-        Assert.Contains("gate.ask", game.PlayedOn("SoundPlayer"));
+        Assert.Contains("gate.ask", game.PlayedOn("AdultGate"));
     }
 
     [Fact]

@@ -41,12 +41,34 @@ public class IntroSceneTests
     private static double RunUntil(GameHarness game, Func<bool> condition, double seconds) =>
         game.AdvanceUntil(condition, seconds);
 
+    private const string MovingOn = "Отключение текущего елемента";
+
+    /// <summary>When the clip last started on the voice channel.</summary>
+    private static double StartOf(GameHarness game, string clip) =>
+        game.Engine.Audio.History.Last(p => p.Source == "SoundPlayer" && p.Clip == clip).Time;
+
+    /// <summary>Presses on the sun and pulls it straight up to the first point above its target, then lets go.</summary>
+    private static void PullSunUp(GameHarness game)
+    {
+        var sun = game.Get("Sun");
+        var target = game.Get("Sun Target").Position2D;
+        var at = sun.Position2D;
+        game.PressAt(at);
+        // Up to the first point above the target: further moves would carry the completed sun along.
+        while (at.Y <= target.Y)
+        {
+            at += new Vector2(0, 25);
+            game.MoveTo(at);
+        }
+        game.ReleaseAt(at);
+    }
+
     [Fact]
     public void Left_alone_the_story_plays_its_elements_in_order_and_hands_over_to_the_menu()
     {
         var assets = SpokenLines(2f);
         using var game = FromStart(new AssetLibrary(assets));
-        RunUntil(game, () => game.SceneName == GameScenes.Main, 40);
+        RunUntil(game, () => game.SceneName == GameScenes.Main, 80);
 
         Assert.Equal(GameScenes.Main, game.SceneName);
         Assert.Equal("Starting...", game.InfoLines[0]);
@@ -66,12 +88,98 @@ public class IntroSceneTests
             "[info] Отключение текущего елемента",
             "[info] Новый элемент",
             "[info] Воспроизведение звуковой дорожки intro.6",
+            "[info] Выключение персонажа",
             "scene: Main",
         ];
         Assert.Equal(milestones, game.Log.Where(milestones.Contains));
         Assert.Equal(0, game.Engine.ExceptionCount);
         // The folder has no pictures or effects; each missing one is reported, and nothing else is.
         Assert.All(game.Log.Where(l => l.StartsWith("[error]")), l => Assert.StartsWith("[error] Asset ", l));
+        Directory.Delete(assets, recursive: true);
+    }
+
+    [Fact]
+    public void Left_alone_the_story_waits_for_the_sun_until_it_rises_by_itself()
+    {
+        var assets = SpokenLines(2f);
+        using var game = FromStart(new AssetLibrary(assets));
+        RunUntil(game, () => game.InfoLines.Contains("Выключение персонажа"), 20);
+        var asked = game.Engine.Clock.Now;
+        var sun = game.Get("Sun");
+        var start = sun.Position2D;
+        var target = game.Get("Sun Target").Position2D;
+
+        game.Advance(IntroContent.SunPatience - 0.2);
+        Assert.DoesNotContain(MovingOn, game.InfoLines);
+        Assert.Equal(start, sun.Position2D);
+
+        var took = RunUntil(game, () => game.InfoLines.Contains(MovingOn), 10);
+        Assert.Equal(target, sun.Position2D);
+        Assert.Contains(game.PlayedOn("FXPlayer"), c => c.StartsWith("magic", StringComparison.Ordinal));
+        // It climbs at its own pace (420 px), then its chime plays before the story moves on.
+        Assert.InRange(took, 0.2 + (target.Y - start.Y) / Sun.RiseSpeed + IntroContent.SunCheer - 0.1, 0.2 + 2.5);
+        RunUntil(game, () => game.PlayedOn("SoundPlayer").Contains("intro.4"), 2);
+        Assert.True(StartOf(game, "intro.4") > asked + IntroContent.SunPatience);
+        Directory.Delete(assets, recursive: true);
+    }
+
+    /// <summary>During the first line, and after the guide has asked for the sun.</summary>
+    [Theory]
+    [InlineData(2.5)]
+    [InlineData(10)]
+    public void The_sun_pulled_up_moves_the_story_on_once_its_instruction_is_over(double pullAt)
+    {
+        var assets = SpokenLines(2f);
+        using var game = FromStart(new AssetLibrary(assets));
+        game.Advance(pullAt);
+        PullSunUp(game);
+        var pulled = game.Engine.Clock.Now;
+
+        RunUntil(game, () => game.InfoLines.Contains(MovingOn), 15);
+
+        var instructionOver = StartOf(game, "intro.3") + 2f;
+        var movedOn = game.Engine.Clock.Now;
+        // Not before the instruction is over, and a moment after the sun came up, for its chime.
+        Assert.InRange(movedOn, Math.Max(instructionOver, pulled + IntroContent.SunCheer - 0.1), Math.Max(instructionOver, pulled) + 1.5);
+        // The next element starts when the instruction has had its time, and nothing left over from the sun's
+        // element sends its guide away while it talks.
+        RunUntil(game, () => game.PlayedOn("SoundPlayer").Contains("intro.4"), 2);
+        Assert.True(StartOf(game, "intro.4") >= instructionOver);
+        game.Advance(3);
+        Assert.Single(game.InfoLines, l => l == "Выключение персонажа");
+        Assert.Equal(["intro.1", "intro.2", "intro.3", "intro.4", "intro.5"], game.PlayedOn("SoundPlayer"));
+        Directory.Delete(assets, recursive: true);
+    }
+
+    [Fact]
+    public void The_grown_ups_gate_holds_the_story_still_and_closing_it_goes_on_where_it_was()
+    {
+        var assets = SpokenLines(2f);
+        using var game = FromStart(new AssetLibrary(assets));
+        game.Advance(3);
+        var voice = game.Get("SoundPlayer").GetBehaviour<AudioSource>()!;
+        Assert.Equal("intro.1", voice.PlayingClip?.Name);
+        var heard = voice.Time;
+        var lines = game.InfoLines.Count;
+
+        game.Tap(game.Get("GearButton"));
+        game.Advance(10);
+
+        Assert.True(game.Find("Gate") is not null);
+        Assert.Equal(["gate.ask"], game.PlayedOn("AdultGate"));
+        Assert.Equal("intro.1", voice.PlayingClip?.Name);
+        Assert.True(voice.IsPaused);
+        Assert.InRange(voice.Time, heard, heard + 0.1);
+        Assert.Equal(lines, game.InfoLines.Count);
+
+        game.Tap(game.Get("GateCancel"));
+        Assert.True(voice.IsPlaying);
+        var left = 2 + IntroContent.SoundGap - voice.Time;
+        game.Advance(left - 0.1);
+        Assert.DoesNotContain("intro.2", game.PlayedOn("SoundPlayer"));
+        game.Advance(0.2);
+
+        Assert.Equal(["intro.1", "intro.2"], game.PlayedOn("SoundPlayer"));
         Directory.Delete(assets, recursive: true);
     }
 
@@ -96,11 +204,14 @@ public class IntroSceneTests
     }
 
     [Fact]
-    public void Waving_the_wand_brings_the_rainbow_back_and_hands_over_to_the_menu()
+    public void Waving_the_wand_brings_the_rainbow_back_and_the_menu_comes_once_its_line_is_heard()
     {
-        using var game = FromStart();
+        var assets = SpokenLines(2f);
+        using var game = FromStart(new AssetLibrary(assets));
+        game.Advance(2.1);
+        PullSunUp(game);
         // The rainbow wipe into the wand element takes the pointer until it has swept past.
-        RunUntil(game, () => game.Find("Magic Wand") is not null && game.Find("Transition (sun)") is null, 10);
+        RunUntil(game, () => game.Find("Magic Wand") is not null && game.Find("Transition (sun)") is null, 20);
         var wand = game.Get("Magic Wand");
         var from = GameHarness.PointOf(wand);
 
@@ -114,10 +225,11 @@ public class IntroSceneTests
             shineSeen |= game.Find("Rainbow Shine") is not null;
         }
         Assert.True(shineSeen);
-        var took = RunUntil(game, () => game.SceneName == GameScenes.Main, 3);
+        RunUntil(game, () => game.SceneName == GameScenes.Main, 6);
 
         Assert.Equal(GameScenes.Main, game.SceneName);
-        Assert.InRange(took, 0.5, 1.2);
+        Assert.True(game.Engine.Clock.Now - StartOf(game, "intro.6") >= 2f, "the closing line was cut");
+        Directory.Delete(assets, recursive: true);
     }
 
     [Fact]
@@ -128,17 +240,8 @@ public class IntroSceneTests
         var sun = game.Get("Sun");
         var shadow = game.Get("Shadow").GetBehaviour<Image>()!;
         var target = game.Get("Sun Target").Position2D;
-        var start = sun.Position2D;
 
-        game.PressAt(start);
-        var at = start;
-        // Up to the first point above the target: further moves would carry the completed sun along.
-        while (at.Y <= target.Y)
-        {
-            at += new Vector2(0, 25);
-            game.MoveTo(at);
-        }
-        game.ReleaseAt(at);
+        PullSunUp(game);
 
         Assert.Equal(target, sun.Position2D);
         Assert.InRange(shadow.Color.A, 0, 0.1f);

@@ -127,7 +127,7 @@ public class StartingTests
     }
 
     [Fact]
-    public void Menu_loads_held_and_takes_over_only_when_the_second_element_is_left()
+    public void Menu_loads_held_and_takes_over_only_when_the_second_element_is_left_and_the_closing_line_heard()
     {
         // Leaving element 0 by itself does not release the menu; element 1 then waits.
         using var game = StoryFixture.Start(new ElementPlan(Messages(1f), DeactivateImmediate: true),
@@ -141,17 +141,39 @@ public class StartingTests
             new ElementPlan(Messages(1f)), new ElementPlan(Messages(3f)), new ElementPlan(Messages(3f)));
         handedOver.Advance(2.5);
         handedOver.Tap(NextButton);
-        handedOver.Advance(0.9);
+        handedOver.Advance(1.1);
         Assert.Equal("Story", handedOver.SceneName);
-        handedOver.Advance(0.2);
+        Assert.Equal("message-1", handedOver.Playing("SoundPlayer"));
+        Assert.True(handedOver.IsActive("Scene 2"));
+
+        // The closing line runs 3 s, and its gap after it; only then does the menu come in (it began 0.1 s ago).
+        var took = handedOver.AdvanceUntil(() => handedOver.SceneName == "Main", 10);
 
         Assert.Equal("Main", handedOver.SceneName);
-        // The closing element starts in the step that hands over, just before the menu replaces the intro.
+        Assert.InRange(took, 3.5 - 0.1 - Frame, 3.5 - 0.1 + 3 * Frame);
         Assert.Equal(["Очистка текущего елемента", "Новый элемент", "Суммарная длина записей - 3 секунд",
                 "Активация объектов", "Включение скриптов перед звуком", "Воспроизведение звука началось",
-                "Воспроизведение звуковой дорожки message-1", "scene: Main"],
-            handedOver.Log.SkipWhile(l => l != "[info] Отключение текущего елемента").Skip(1)
+                "Воспроизведение звуковой дорожки message-1"],
+            handedOver.Log.SkipWhile(l => l != "[info] Отключение текущего елемента").Skip(1).Take(7)
                 .Select(l => l.Replace("[info] ", "")));
+        // The story's own timers stopped at the hand-over: nothing moved it on from the closing element.
+        Assert.Single(handedOver.InfoLines, l => l == "Отключение текущего елемента");
+    }
+
+    [Fact]
+    public void Skip_during_the_closing_element_lets_the_menu_in_at_once()
+    {
+        using var game = StoryFixture.Start(1, null,
+            new ElementPlan(Messages(1f)), new ElementPlan(Messages(3f)), new ElementPlan(Messages(10f)));
+        game.Advance(2.5);
+        game.Tap(NextButton);
+        game.Advance(2);
+        Assert.Equal("Story", game.SceneName);
+
+        game.Tap(SkipButton);
+        game.Frames(3);
+
+        Assert.Equal("Main", game.SceneName);
     }
 
     /// <summary>Before the load has begun; in the frame between its start and its hold; after it is held.</summary>
@@ -185,10 +207,11 @@ public class StartingTests
         game.Tap(NextButton);
         game.Advance(0.3);
         game.Tap(NextButton);
-        var took = game.AdvanceUntil(() => game.SceneName == "Main", 5);
+        var took = game.AdvanceUntil(() => game.SceneName == "Main", 10);
 
         Assert.Equal("Main", game.SceneName);
-        Assert.True(took < 1.5, $"the menu took {took} s");
+        // A second for the move, then the closing element's 5 s line and its gap.
+        Assert.InRange(took, 6.5 - Frame, 6.5 + 3 * Frame);
         // The hand-over stopped the story's own start: only elements 1 and 2 were played.
         Assert.Equal(2, game.InfoLines.Count(l => l == "Новый элемент"));
         Assert.Equal(0, game.Engine.ExceptionCount);

@@ -108,6 +108,31 @@ public class YellowSceneTests
     }
 
     [Fact]
+    public void A_dragged_shadow_stays_in_its_place_and_still_takes_its_figure()
+    {
+        using var game = Start();
+        var manager = game.Engine.FindBehaviour<YellowGameManager>()!;
+        var shadows = Helpers(manager.Levels[0], FigureType.Shadow);
+        var panel = manager.FiguresPanels[0].GetBehaviour<UiRect>()!.WorldCenter;
+
+        foreach (var shadow in shadows)
+        {
+            var before = shadow.Transform.Position;
+            // Onto a panel, and on past the edge of the screen, as a child's finger might.
+            game.Drag(GameHarness.PointOf(shadow.Object), panel);
+            game.Drag(GameHarness.PointOf(shadow.Object), new Vector2(-40, 1120));
+            Assert.Equal(before, shadow.Transform.Position);
+        }
+        foreach (var shadow in shadows)
+        {
+            var figure = PanelFigures(manager).First(f => f.ShapeType == shadow.ShapeType && f.Object.GetBehaviour<Image>()!.PointerHits);
+            game.Drag(figure.Object, shadow.Object);
+        }
+
+        Assert.Equal(shadows.Count, manager.CurrentFiguresDone);
+    }
+
+    [Fact]
     public void The_next_button_counts_one_tap_only_and_the_celebration_hides_itself()
     {
         using var game = Start();
@@ -131,12 +156,12 @@ public class YellowSceneTests
         Assert.Null(game.Find("Trasition"));
     }
 
-    [Fact]
+    [SkippableFact]
     public void Shape_sizes_keep_the_proportions_of_their_pictures()
     {
         var assets = AssetLibrary.Locate();
         var table = assets is null ? null : Path.Combine(assets, "images", "shapes.tsv");
-        if (table is null || !File.Exists(table)) return; // a checkout without the pictures has nothing to compare
+        Skip.If(table is null || !File.Exists(table), "No assets/images/shapes.tsv in this checkout: no picture sizes to compare with.");
         var ratios = File.ReadLines(table).Skip(1).Select(l => l.Split('\t'))
             .ToDictionary(c => c[0], c => float.Parse(c[1], CultureInfo.InvariantCulture) / float.Parse(c[2], CultureInfo.InvariantCulture));
         foreach (var art in YellowContent.Shapes)

@@ -49,7 +49,13 @@ public static class FixtureWorld
             new ChooserEntry(second, "star", "world.yellow"));
     }
 
-    /// <summary>The table of worlds with the red row built as this fixture.</summary>
+    /// <summary>The table of worlds with the red row built as this fixture beside the yellow world; the other
+    /// worlds count as not built, so the fixture's tests do not change as worlds are added.</summary>
     public static WorldRow[] Table() =>
-        Worlds.All.Select(w => w.Colour == "red" ? w with { Build = Build } : w).ToArray();
+        Worlds.All.Select(w => w.Colour switch
+        {
+            "red" => w with { Build = Build },
+            "yellow" => w,
+            _ => w with { Build = null },
+        }).ToArray();
 }

@@ -9,7 +9,7 @@ namespace RainbowWorlds.Platform.Testing;
 public sealed class GameHarness : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
-    public const float DragStep = 30f;
+    public const float DragStep = Gestures.DragStep;
 
     private readonly string dataDirectory;
     private readonly bool ownsDataDirectory;
@@ -102,38 +102,41 @@ public sealed class GameHarness : IDisposable
         Frame();
     }
 
-    /// <summary>Press and release in consecutive frames at the point.</summary>
-    public void Tap(Vector2 point)
+    /// <summary>The key goes down for one frame and comes up in the next.</summary>
+    public void PressKey(Key key)
     {
-        PressAt(point);
-        ReleaseAt(point);
+        Input.KeyDown(key);
+        Frame();
+        Input.KeyUp(key);
+        Frame();
     }
+
+    /// <summary>Plays a gesture: each of its frames' pointer change, if any, then the frame.</summary>
+    public void Play(IEnumerable<PointerInput?> gesture)
+    {
+        foreach (var input in gesture)
+        {
+            if (input is { } change) Input.Add(change);
+            Frame();
+        }
+    }
+
+    /// <summary>Press and release in consecutive frames at the point.</summary>
+    public void Tap(Vector2 point) => Play(Gestures.Tap(point));
 
     public void Tap(SceneObject target) => Tap(PointOf(target));
 
+    /// <summary>Press, <paramref name="stillFrames"/> frames held still, then release.</summary>
+    public void Hold(Vector2 point, int stillFrames) => Play(Gestures.Hold(point, stillFrames));
+
     /// <summary>Press on <paramref name="from"/>, move in steps of at most 30 px one frame apart, hold one still
     /// frame, then release: the way a finger drags.</summary>
-    public void Drag(Vector2 from, Vector2 to)
-    {
-        PressAt(from);
-        var distance = Vector2.Distance(from, to);
-        var steps = Math.Max(8, (int)MathF.Ceiling(distance / DragStep));
-        for (var i = 1; i <= steps; i++) MoveTo(Vector2.Lerp(from, to, i / (float)steps));
-        Frame();
-        ReleaseAt(to);
-    }
+    public void Drag(Vector2 from, Vector2 to) => Play(Gestures.Drag(from, to));
 
     public void Drag(SceneObject item, SceneObject onto) => Drag(PointOf(item), PointOf(onto));
 
     /// <summary>A point that hits the object: inside its hit area or the centre of its rectangle.</summary>
-    public static Vector2 PointOf(SceneObject obj)
-    {
-        var area = obj.GetBehaviour<HitArea>();
-        if (area is not null) return area.SamplePoint();
-        var rect = obj.GetBehaviour<UiRect>();
-        if (rect is not null) return rect.WorldCenter;
-        return obj.Position2D;
-    }
+    public static Vector2 PointOf(SceneObject obj) => Gestures.PointOf(obj);
 
     /// <summary>The clip now sounding on the named audio source ("SoundPlayer", "FXPlayer"), or null.</summary>
     public string? Playing(string sourceName)

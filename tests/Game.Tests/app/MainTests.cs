@@ -4,78 +4,12 @@ using RainbowWorlds.Platform.Testing;
 
 namespace RainbowWorlds.Game.Tests;
 
-/// <summary>A menu and a world, each with a marker whose field tells a fresh scene from a used one.</summary>
-internal static class TwoScenes
-{
-    public static GameHarness Start(string scene, Action<SceneLoader>? configure = null) =>
-        new(new SceneCatalog()
-            .Add("Intro", _ => Fixture.Frame())
-            .Add("Main", _ => Fixture.Frame())
-            .Add("World", _ =>
-            {
-                Fixture.Frame();
-                configure?.Invoke(Engine.Current.FindBehaviour<SceneLoader>()!);
-                new SceneObject("Marker").AddBehaviour<Recorder>();
-            }), scene, buildTemplates: Fixture.RegisterTemplates);
-
-    public static string[] Scenes(GameHarness game) => game.Log.Where(l => l.StartsWith("scene: ")).ToArray();
-}
-
-public class SceneLoaderTests
-{
-    [Fact]
-    public void LoadScene_logs_False_then_after_1_1_s_LoadingScene_and_the_world_comes_back_fresh()
-    {
-        using var game = TwoScenes.Start("World");
-        game.Get("Marker").GetBehaviour<Recorder>()!.Note("used");
-
-        game.Engine.FindBehaviour<SceneLoader>()!.LoadScene();
-        Assert.Equal(["False"], game.InfoLines);
-        game.Advance(1.05);
-        Assert.Equal(["False"], game.InfoLines);
-        game.Advance(0.1);
-
-        Assert.Equal(["False", "LoadingScene"], game.InfoLines);
-        Assert.Equal(["scene: World", "scene: World"], TwoScenes.Scenes(game));
-        Assert.Empty(game.Get("Marker").GetBehaviour<Recorder>()!.Calls);
-    }
-
-    [Fact]
-    public void LoadScene_with_a_custom_scene_logs_True_then_CustomScene_and_loads_it()
-    {
-        using var game = TwoScenes.Start("World", l =>
-        {
-            l.LoadCustomScene = true;
-            l.CustomSceneName = "Main";
-        });
-        game.Engine.FindBehaviour<SceneLoader>()!.LoadScene();
-        game.Advance(1.15);
-
-        Assert.Equal(["True", "CustomScene"], game.InfoLines);
-        Assert.Equal("Main", game.SceneName);
-    }
-
-    [Fact]
-    public void ExitToMenu_waits_1_1_s_then_logs_CustomScene_and_loads_the_menu()
-    {
-        using var game = TwoScenes.Start("World");
-        game.Engine.FindBehaviour<SceneLoader>()!.ExitToMenu();
-        Assert.Empty(game.InfoLines);
-        game.Advance(1.05);
-        Assert.Equal("World", game.SceneName);
-        game.Advance(0.1);
-
-        Assert.Equal(["CustomScene"], game.InfoLines);
-        Assert.Equal(["scene: World", "scene: Main"], TwoScenes.Scenes(game));
-    }
-}
-
 public class MainTests
 {
     private sealed record Menu(Main Main, SceneObject Start, SceneObject WorldMenu, SceneObject Transition);
 
     /// <summary>A menu whose transition runs 0.5 s and then calls OnTime, with a button per world.</summary>
-    private static GameHarness MenuScene(out Func<Menu> menu)
+    private static GameHarness MenuScene(out Func<Menu> menu, GameSettings? settings = null)
     {
         Menu? built = null;
         var game = new GameHarness(new SceneCatalog()
@@ -99,7 +33,7 @@ public class MainTests
                 built = new Menu(main, start, worlds, transition);
             })
             .Add("Red", _ => Fixture.Frame())
-            .Add("Green", _ => Fixture.Frame()), "Main", buildTemplates: Fixture.RegisterTemplates);
+            .Add("Green", _ => Fixture.Frame()), "Main", buildTemplates: Fixture.RegisterTemplates, settings: settings);
         menu = () => built!;
         return game;
     }
@@ -157,10 +91,24 @@ public class MainTests
         Assert.Equal(1, onDisk.GetInt("GameProgress"));
     }
 
-    [Fact]
-    public void Holding_D_clears_the_store_on_every_frame_it_is_down_and_not_after()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Holding_D_keeps_the_save_unless_developer_keys_are_on(bool debugKeys)
     {
-        using var game = MenuScene(out _);
+        using var game = MenuScene(out _, new GameSettings { DebugKeys = debugKeys });
+        Store.SetFloat("Sound", 0.4f);
+        Store.SetInt("GameProgress", 1);
+        game.Input.KeyDown(Key.D);
+        game.Frames(3);
+        Assert.Equal(!debugKeys, Store.HasKey("Sound"));
+        Assert.Equal(!debugKeys, Store.HasKey("GameProgress"));
+    }
+
+    [Fact]
+    public void With_developer_keys_holding_D_clears_the_store_on_every_frame_it_is_down_and_not_after()
+    {
+        using var game = MenuScene(out _, new GameSettings { DebugKeys = true });
         Store.SetFloat("Sound", 0.4f);
         Store.SetInt("GameProgress", 1);
         game.Input.KeyDown(Key.D);
