@@ -50,8 +50,8 @@ public static class VioletDifferences
         }
         foreach (var change in content.Changes)
             if (change is Extra extra) Item(play.Transform, extra.Added, PlayCentre, playScale, null);
-        Ui.Picture(play.Transform, "Magnifier", "magnifier", PlayCentre + PlaySize / 2 - new Vector2(30, 30),
-            new Vector2(120, 120), pointerHits: false);
+        Ui.Picture(play.Transform, "Magnifier", "magnifier", PlayCentre + PlaySize / 2 - new Vector2(10, 10),
+            new Vector2(110, 110), pointerHits: false);
 
         for (var i = 0; i < content.Changes.Length; i++)
             Spot(play.Transform, content, content.Changes[i], i + 1, playScale);
