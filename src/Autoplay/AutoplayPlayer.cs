@@ -30,6 +30,8 @@ public sealed class AutoplayPlayer : IInputSource
         context = new AutoplayContext(this, engine);
         Register(new IntroStrategy());
         Register(new MainMenuStrategy());
+        AddWorld(new OrangeStrategy(OrangeStrategy.NewerScene));
+        Register(new OrangeStrategy(OrangeStrategy.OlderScene));
         AddWorld(new YellowStrategy());
         AddWorld(new LightBlueStrategy());
         AddWorld(new VioletStrategy());

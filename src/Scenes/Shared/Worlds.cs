@@ -47,10 +47,11 @@ public static class Worlds
         {
             Colour = "orange",
             Scene = GameScenes.OrangeGame,
-            Build = null,
+            Build = OrangeScene.Build,
             MenuPicture = "dog",
             WelcomeVoice = "orange.welcome",
             AdvertPictures = ["lion", "dog", "cow"],
+            ExtraScenes = [new WorldScene(OrangeScene.OldScene, OrangeScene.BuildOld)],
         },
 
         new()
