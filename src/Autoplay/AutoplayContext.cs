@@ -10,10 +10,10 @@ namespace RainbowWorlds.Autoplay;
 public sealed class AutoplayContext
 {
     /// <summary>Longest move between two frames of a drag, in canvas pixels.</summary>
-    public const float DragStep = 30f;
+    public const float DragStep = Gestures.DragStep;
 
     /// <summary>Fewest moves of a drag.</summary>
-    public const int DragMoves = 8;
+    public const int DragMoves = Gestures.DragMoves;
 
     private static readonly string[] BlockerNames = ["BlockingPanel", "BlockPanel", "StarsPanel"];
 

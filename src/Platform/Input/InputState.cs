@@ -41,6 +41,9 @@ public sealed class InputFrame
 public interface IInputSource
 {
     void Poll(InputFrame frame);
+
+    /// <summary>True once a player that drives the game has nothing left to play (a headless run then ends).</summary>
+    bool IsFinished => false;
 }
 
 /// <summary>Input that code queues: the test harness, the autoplay and the monkey drive the game this way.</summary>
