@@ -6,5 +6,10 @@ namespace RainbowWorlds.Desktop;
 /// <summary>The player that --autoplay hands the engine's input to; its own lines go to the console.</summary>
 public static class AutoplayPlayers
 {
-    public static IInputSource Create(Engine engine) => new AutoplayPlayer(engine, Console.WriteLine);
+    public static IInputSource Create(Engine engine, int? firstSubGame)
+    {
+        var player = new AutoplayPlayer(engine, Console.WriteLine);
+        if (firstSubGame is { } subGame) player.StartWorldsAt(subGame);
+        return player;
+    }
 }

@@ -346,7 +346,7 @@ public sealed class GameHost
             while (!Raylib.WindowShouldClose() && !ShouldStop(engine))
             {
                 var now = clock.Elapsed.TotalSeconds;
-                var dt = Math.Min(now - last, 0.25);
+                var dt = options.SteadyClock ? HeadlessFrameSeconds : Math.Min(now - last, 0.25);
                 last = now;
 
                 engine.MakeCurrent();

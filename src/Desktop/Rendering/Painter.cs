@@ -85,7 +85,6 @@ public sealed class Painter : IDisposable, IDrawMeasure
             var part = PixelBox.Of(r).Intersect(new PixelBox(0, 0, width, height));
             if (part.IsEmpty) continue;
             Scissor(part);
-            Gl.ClearColor(RColor.Black);
             DrawAll(list, part, cull: true);
         }
         End();
@@ -104,17 +103,35 @@ public sealed class Painter : IDisposable, IDrawMeasure
         Raylib.EndMode2D();
     }
 
+    /// <summary>Draws the commands that reach into <paramref name="area"/>, scissored to it. Whatever lies
+    /// under an opaque picture that covers all of the area is never seen and is left out (a backdrop over
+    /// another); that picture is drawn without blending, which gives the same pixels without reading those
+    /// beneath. With no such picture, the area is cleared first, as a full drawing clears the window.</summary>
     private void DrawAll(DrawList list, PixelBox area, bool cull)
     {
         var commands = list.Commands;
         var areaRect = area.ToRect();
-        for (var i = 0; i < commands.Count; i++)
+        var cover = -1;
+        for (var i = commands.Count - 1; i >= 0; i--)
+            if (Covers(commands[i], area)) { cover = i; break; }
+        if (cover < 0 && cull) Gl.ClearColor(RColor.Black);
+
+        for (var i = Math.Max(cover, 0); i < commands.Count; i++)
         {
-            if (cull && !bounds[i].Intersects(areaRect)) continue;
+            if (cull && i != cover && !bounds[i].Intersects(areaRect)) continue;
             var c = commands[i];
             var clip = PixelBox.Of(InWindow(c.Clip)).Intersect(area);
             if (clip.IsEmpty) continue;
             if (clip != scissor) Scissor(clip);
+            if (i == cover)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                DrawQuad(c);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+                continue;
+            }
             switch (c.Kind)
             {
                 case DrawKind.Quad: DrawQuad(c); break;
@@ -125,6 +142,18 @@ public sealed class Painter : IDisposable, IDrawMeasure
                 case DrawKind.Polygon: DrawPolygon(list, c); break;
             }
         }
+    }
+
+    /// <summary>True when a command paints every pixel of <paramref name="area"/> with full alpha: an unturned
+    /// rectangle of plain colour or of a picture without transparency, fully tinted, whose clip holds the area.</summary>
+    private bool Covers(in DrawCommand c, PixelBox area)
+    {
+        if (c.Kind != DrawKind.Quad || c.Rotation != 0 || c.Color.A < 1) return false;
+        if (c.Sprite is not null && !textures.IsOpaque(c.Sprite)) return false;
+        var clip = PixelBox.Of(InWindow(c.Clip));
+        if (clip.Intersect(area) != area) return false;
+        var quad = InWindow(ScreenRect.Around(c.Origin + c.Min, c.Origin + c.Max));
+        return quad.Left <= area.Left && quad.Top <= area.Top && quad.Right >= area.Right && quad.Bottom >= area.Bottom;
     }
 
     private void Scissor(PixelBox b)

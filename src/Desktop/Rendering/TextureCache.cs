@@ -19,6 +19,7 @@ public sealed class TextureCache : IDisposable
     public const int MipmapsUpTo = 1024;
 
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    private readonly HashSet<string> opaque = new(StringComparer.Ordinal);
     private readonly List<string> wanted = new();
     private readonly HashSet<string> wantedSet = new(StringComparer.Ordinal);
 
@@ -50,10 +51,21 @@ public sealed class TextureCache : IDisposable
     {
         var missing = Missing(list);
         if (missing.Count == 0) return;
-        var images = new Image[missing.Count];
+        var images = new (Image Image, bool Opaque)[missing.Count];
         if (missing.Count == 1) images[0] = Decode(missing[0]);
         else Parallel.For(0, missing.Count, i => images[i] = Decode(missing[i]));
-        for (var i = 0; i < missing.Count; i++) textures[missing[i]] = Checked(missing[i], Upload(images[i]));
+        for (var i = 0; i < missing.Count; i++) Add(missing[i], images[i]);
+    }
+
+    /// <summary>True when every pixel of the picture is fully opaque (known once it is loaded).</summary>
+    public bool IsOpaque(Sprite sprite) => sprite.Path is { } path && opaque.Contains(path);
+
+    private Texture2D? Add(string path, (Image Image, bool Opaque) decoded)
+    {
+        var texture = Checked(path, Upload(decoded.Image));
+        textures[path] = texture;
+        if (texture is not null && decoded.Opaque) opaque.Add(path);
+        return texture;
     }
 
     /// <summary>The texture of a picture (loading it now if <see cref="Prepare"/> did not), or null when
@@ -62,9 +74,7 @@ public sealed class TextureCache : IDisposable
     {
         if (sprite.Path is not { } path) return null;
         if (textures.TryGetValue(path, out var cached)) return cached;
-        var texture = Checked(path, Upload(Decode(path)));
-        textures[path] = texture;
-        return texture;
+        return Add(path, Decode(path));
     }
 
     private Texture2D? Checked(string path, Texture2D? texture)
@@ -73,11 +83,32 @@ public sealed class TextureCache : IDisposable
         return texture;
     }
 
-    private static Image Decode(string path)
+    private static (Image, bool Opaque) Decode(string path)
     {
         var image = Raylib.LoadImage(path);
-        if (image.Width > 0 && WantsMipmaps(image.Width, image.Height)) Raylib.ImageMipmaps(ref image);
-        return image;
+        if (image.Width <= 0) return (image, false);
+        var opaque = IsOpaque(image);
+        if (WantsMipmaps(image.Width, image.Height)) Raylib.ImageMipmaps(ref image);
+        return (image, opaque);
+    }
+
+    /// <summary>True when the picture has no alpha, or every pixel's alpha is full.</summary>
+    private static unsafe bool IsOpaque(Image image)
+    {
+        switch (image.Format)
+        {
+            case PixelFormat.UncompressedGrayscale or PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedR5G6B5:
+                return true;
+            case PixelFormat.UncompressedR8G8B8A8:
+            {
+                var bytes = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+                for (var i = 3; i < bytes.Length; i += 4)
+                    if (bytes[i] != 255) return false;
+                return true;
+            }
+            default:
+                return false;
+        }
     }
 
     private static Texture2D? Upload(Image image)
