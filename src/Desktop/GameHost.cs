@@ -259,6 +259,7 @@ public sealed class GameHost
         // No multisampling: every picture brings its own smooth edges, and in a software renderer a 4× sampled
         // window doubles the cost of each frame and holds 60 MB more.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        SoftwareRenderer.LimitThreads();
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Rainbow Worlds");
         RaylibMessages.WindowFailed = null;
         displayCheck?.Dispose();

@@ -8,7 +8,7 @@ namespace RainbowWorlds.Desktop.Rendering;
 /// </summary>
 public sealed class Damage
 {
-    public const int MostRects = 8;
+    public const int MostRects = 16;
     public const float EverythingShare = 0.6f;
 
     /// <summary>Two rectangles are drawn as one when that paints at most this much more (in pixels of
