@@ -252,10 +252,14 @@ public sealed class GameHost
             output.Flush();
             Environment.Exit(ExitFailure);
         };
-        // The sound card opens on a worker while the window opens here; neither waits for the other.
+        // While the window opens here, the sound card opens on a worker, and another builds the engine and the
+        // first scene and decodes the pictures it shows: none of that needs the window, and the window's own
+        // start (the renderer's) is as long as all of it.
         var log = new GameLog(sinks);
         if (!options.Mute) AlsaMessages.Silence();
         var audioOpening = options.Mute ? Task.FromResult<IAudioDevice>(new SilentAudioDevice()) : Task.Run(() => RaylibAudioDevice.Open(log));
+        var placeholderInput = new QueuedInput();
+        var preparing = Task.Run(() => PrepareFirstScene(catalog, startScene, dataDirectory, settings, sinks, placeholderInput, audioOpening, log));
         // No multisampling: every picture brings its own smooth edges, and in a software renderer a 4× sampled
         // window doubles the cost of each frame and holds 60 MB more.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -265,27 +269,27 @@ public sealed class GameHost
         displayCheck?.Dispose();
         if (!Raylib.IsWindowReady())
         {
+            preparing.Wait();
             (audioOpening.Result as IDisposable)?.Dispose();
             return NoDisplay("the window could not be opened");
         }
-
         using var signals = ListenForSignals();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         Rlgl.DisableBackfaceCulling();
 
-        var assets = LocateAssets(log);
-        var audio = audioOpening.Result;
         var input = new WindowInput(out var polled);
         if (!input.ReportsEveryEvent) log.Warning($"Very quick taps may be missed: {polled}.");
-        var engine = CreateEngine(catalog, dataDirectory, settings, sinks, input, audio, assets);
+        var (engine, assets, pictures, failure) = preparing.Result;
+        if (engine.InputState.Source == placeholderInput) engine.InputState.Source = input;
+        var audio = audioOpening.Result;
         var painter = new Painter(assets.Root);
         painter.ReportProblemsTo(problem => engine.Log.Warning(problem));
+        painter.Adopt(pictures);
         var exitCode = ExitOk;
         try
         {
-            engine.MakeCurrent();
-            engine.SceneManager.LoadNow(startScene);
+            if (failure is not null) throw failure;
             RunFrames(engine, input, painter, startedAt);
         }
         catch (Exception ex)
@@ -299,6 +303,29 @@ public sealed class GameHost
         Raylib.CloseWindow();
         Stats.Elapsed = startedAt.Elapsed;
         return exitCode;
+    }
+
+    /// <summary>The engine with its first scene loaded, and the pictures of that scene decoded (not uploaded):
+    /// everything of the first frame that needs no window. A scene that fails to build is handed back, to
+    /// stop the game the way a later fault does.</summary>
+    private (Engine, AssetLibrary, DecodedPicture[], Exception?) PrepareFirstScene(SceneCatalog catalog, string startScene,
+        string dataDirectory, GameSettings settings, List<ILogSink> sinks, IInputSource input, Task<IAudioDevice> audio, GameLog log)
+    {
+        var assets = LocateAssets(log);
+        var engine = CreateEngine(catalog, dataDirectory, settings, sinks, input, audio.Result, assets);
+        try
+        {
+            engine.MakeCurrent();
+            engine.SceneManager.LoadNow(startScene);
+            var list = new DrawList();
+            list.Build(engine);
+            var pictures = TextureCache.DecodeAhead(list, Letterbox.For(options.WindowWidth, options.WindowHeight).Scale);
+            return (engine, assets, pictures, null);
+        }
+        catch (Exception ex)
+        {
+            return (engine, assets, [], ex);
+        }
     }
 
     private int NoDisplay(string why)
@@ -336,6 +363,7 @@ public sealed class GameHost
         var wasVisible = true;
         var screenshotPending = options.ScreenshotPath is not null;
         var firstFrame = true;
+        var sceneShown = -1;
         Action screenshot = () =>
         {
             WriteScreenshot(engine, options.ScreenshotPath!);
@@ -382,6 +410,11 @@ public sealed class GameHost
                         presenter.Present(next, damage, resized, width, height, takeShot ? screenshot : null);
                         (drawn, next) = (next, drawn);
                         Stats.FramesDrawn++;
+                        if (engine.SceneManager.LoadCount != sceneShown)
+                        {
+                            sceneShown = engine.SceneManager.LoadCount;
+                            MemoryRelease.AfterSceneShown();
+                        }
                         if (firstFrame)
                         {
                             // From the process's start, so the runtime's own start-up counts as the user waits for it.

@@ -43,9 +43,17 @@ public sealed class Painter : IDisposable, IDrawMeasure
     }
 
     /// <summary>Sets the window size the next lists are measured and drawn for.</summary>
-    public void UseWindow(int width, int height) => box = Letterbox.For(width, height);
+    public void UseWindow(int width, int height)
+    {
+        box = Letterbox.For(width, height);
+        textures.WindowScale = box.Scale;
+    }
 
-    /// <summary>Loads what the list draws for the first time (pictures); call before measuring it.</summary>
+    /// <summary>Uploads pictures decoded ahead (see <see cref="TextureCache.DecodeAhead"/>).</summary>
+    public void Adopt(DecodedPicture[] pictures) => textures.Adopt(pictures);
+
+    /// <summary>Loads what the list draws for the first time (pictures); call once a frame, before measuring
+    /// or drawing the list (a picture it did not load is loaded when first drawn, alone).</summary>
     public void Prepare(DrawList list) => textures.Prepare(list);
 
     /// <summary>The canvas rectangle <paramref name="canvas"/> in whole window pixels, grown to hold every
@@ -63,7 +71,6 @@ public sealed class Painter : IDisposable, IDrawMeasure
     public void Paint(DrawList list, int width, int height)
     {
         UseWindow(width, height);
-        textures.Prepare(list);
         Gl.ClearColor(RColor.Black);
         Begin();
         DrawAll(list, new PixelBox(0, 0, width, height), cull: false);
@@ -75,7 +82,6 @@ public sealed class Painter : IDisposable, IDrawMeasure
     public void Paint(DrawList list, int width, int height, ReadOnlySpan<ScreenRect> windowRects)
     {
         UseWindow(width, height);
-        textures.Prepare(list);
         var commands = list.Commands;
         if (bounds.Length < commands.Count) bounds = new ScreenRect[Math.Max(commands.Count, bounds.Length * 2)];
         for (var i = 0; i < commands.Count; i++) bounds[i] = ToWindow(DrawBounds.Of(commands[i], list, this));
