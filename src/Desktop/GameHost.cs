@@ -25,6 +25,15 @@ public sealed class GameHost
     public const int ExitUsage = 2;
     public const double HeadlessFrameSeconds = 1.0 / 60.0;
 
+    /// <summary>After this many ticks with nothing to draw (half a second), the window rests: waking costs
+    /// CPU even when nothing happens, so it sleeps on the window system until input or an exposure arrives,
+    /// the engine's next timed step is due, or <see cref="LongestRest"/> has passed (a change that game code
+    /// makes from its own clock shows that much late at most); while music streams, at most
+    /// <see cref="StreamingRest"/>, well inside what a stream holds.</summary>
+    public const int RestAfterStillTicks = 30;
+    public const double LongestRest = 0.25;
+    public const double StreamingRest = 0.05;
+
     private readonly LaunchOptions options;
     private readonly HostHooks hooks;
     private readonly TextWriter output;
@@ -350,7 +359,7 @@ public sealed class GameHost
         var next = new DrawList();
         var damage = new Damage();
         var nothing = new Damage();
-        var policy = new RedrawPolicy();
+        var policy = new RedrawPolicy(toldOfExposures: WindowEvents.Installed);
         // A software renderer keeps every buffer's pixels after a swap: the damage is drawn into them directly,
         // where an off-screen copy would cost a shader pass on the CPU for every frame.
         var software = Gl.IsSoftwareRenderer(Gl.Renderer);
@@ -364,6 +373,7 @@ public sealed class GameHost
         var screenshotPending = options.ScreenshotPath is not null;
         var firstFrame = true;
         var sceneShown = -1;
+        var stillTicks = 0;
         Action screenshot = () =>
         {
             WriteScreenshot(engine, options.ScreenshotPath!);
@@ -372,7 +382,7 @@ public sealed class GameHost
 
         try
         {
-            while (!Raylib.WindowShouldClose() && !ShouldStop(engine))
+            while (!Raylib.WindowShouldClose() && !WindowEvents.CloseRequested && !ShouldStop(engine))
             {
                 var now = clock.Elapsed.TotalSeconds;
                 var dt = options.SteadyClock ? HeadlessFrameSeconds : Math.Min(now - last, 0.25);
@@ -386,7 +396,7 @@ public sealed class GameHost
                 var takeShot = screenshotPending && engine.Clock.UnpausedNow >= options.ScreenshotAtSeconds - 1e-9;
                 var visible = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
                 bool focusNow = Raylib.IsWindowFocused();
-                var returned = focusNow != focused || (visible && !wasVisible);
+                var returned = focusNow != focused || (visible && !wasVisible) | WindowEvents.TakeExposed();
                 var resized = Raylib.IsWindowResized();
                 focused = focusNow;
                 wasVisible = visible;
@@ -430,16 +440,27 @@ public sealed class GameHost
                         Stats.FramesRepeated++;
                         break;
                     default:
-                        Raylib.PollInputEvents();
+                        WindowEvents.Poll();
                         break;
                 }
                 policy.Done(now, redraw);
 
-                nextTick += tickSeconds;
+                stillTicks = redraw == Redraw.None && WindowEvents.Installed && !options.SteadyClock ? stillTicks + 1 : 0;
+                var rest = stillTicks >= RestAfterStillTicks ? RestSeconds(engine, tickSeconds, screenshotPending) : 0;
+                nextTick += Math.Max(rest, tickSeconds);
                 var after = clock.Elapsed.TotalSeconds;
                 if (nextTick < after - tickSeconds) nextTick = after;
                 var wait = nextTick - after;
-                if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+                if (rest > 0)
+                {
+                    // Any news from the window system wakes the loop at once, and ticks run at the full rate again.
+                    if (wait > 0 && WindowEvents.Wait(wait))
+                    {
+                        stillTicks = 0;
+                        nextTick = clock.Elapsed.TotalSeconds;
+                    }
+                }
+                else if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
             }
         }
         finally
@@ -450,6 +471,17 @@ public sealed class GameHost
             Stats.DifferingFrames = presenter.DifferingFrames;
             Stats.Checked = presenter.Check;
         }
+    }
+
+    /// <summary>How long a resting window may sleep from now (at least a tick): until the engine's next timed
+    /// step, a screenshot or --quit-after is due, within the longest rest.</summary>
+    private double RestSeconds(Engine engine, double tickSeconds, bool screenshotPending)
+    {
+        var rest = engine.Audio.Device is RaylibAudioDevice { IsStreaming: true } ? StreamingRest : LongestRest;
+        rest = Math.Min(rest, engine.Sequences.NextResumeAt - engine.Clock.Now);
+        if (screenshotPending) rest = Math.Min(rest, options.ScreenshotAtSeconds - engine.Clock.UnpausedNow);
+        if (options.QuitAfterSeconds is { } quit) rest = Math.Min(rest, quit - engine.Clock.UnpausedNow);
+        return Math.Max(rest, tickSeconds);
     }
 
     /// <summary>Writes the window's picture; a failure is an error line with its reason, never the end of the game.</summary>
