@@ -217,7 +217,8 @@ public sealed class GameHost
         {
             engine.MakeCurrent();
             engine.SceneManager.LoadNow(startScene);
-            while (!ShouldStop(engine))
+            // A headless autoplay run ends once the player has played everything it was asked to.
+            while (!ShouldStop(engine) && !engine.InputState.Source.IsFinished)
             {
                 engine.Frame(HeadlessFrameSeconds);
                 Stats.Ticks++;

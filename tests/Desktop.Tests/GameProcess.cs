@@ -69,7 +69,8 @@ public sealed class VirtualDisplay : IDisposable
         if (xvfb is null) { why = "Xvfb is not installed (apt-get install xvfb)"; return null; }
         for (var number = 90 + Random.Shared.Next(60); number < 400; number += 7)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+            // A lock left by a server that is gone (killed outright) does not hold the number: Xvfb clears it.
+            if (LockedBy(number) is { } holder && IsRunning(holder)) continue;
             var start = new ProcessStartInfo(xvfb)
             {
                 UseShellExecute = false,
@@ -103,6 +104,17 @@ public sealed class VirtualDisplay : IDisposable
         catch (UnauthorizedAccessException) { return null; }
     }
 
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException) { return false; }
+        catch (InvalidOperationException) { return false; }
+    }
+
     private static string? FindOnPath(string name)
     {
         foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
@@ -117,7 +129,9 @@ public sealed class VirtualDisplay : IDisposable
     {
         if (!process.HasExited)
         {
-            process.Kill();
+            // Asked to stop first, so the server removes its lock and socket; killed only if it does not.
+            using (var term = Process.Start("kill", ["-TERM", process.Id.ToString()])) term.WaitForExit();
+            if (!process.WaitForExit(5000)) process.Kill();
             process.WaitForExit(5000);
         }
         process.Dispose();

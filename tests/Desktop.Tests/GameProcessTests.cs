@@ -15,6 +15,15 @@ public class GameProcessTests
         Assert.True(File.Exists(Path.Combine(data, "save.json")), "the store was not flushed on the way out");
     }
 
+    [Fact]
+    public void A_headless_autoplay_run_ends_by_itself_once_its_world_is_played()
+    {
+        var run = GameProcess.Run(["--headless", "--autoplay", "--start-scene", "YellowGame", "--data-dir",
+            GameProcess.TempFolder("autoplay"), "--seed", "2"]);
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        Assert.EndsWith("autoplay: all worlds done", run.Output.TrimEnd());
+    }
+
     [Theory]
     [InlineData("--start-scene NoSuchPlace", "NoSuchPlace")]
     [InlineData("--frobnicate", "Usage:")]

@@ -41,6 +41,9 @@ public sealed class InputFrame
 public interface IInputSource
 {
     void Poll(InputFrame frame);
+
+    /// <summary>True once a player that drives the game has nothing left to play (a headless run then ends).</summary>
+    bool IsFinished => false;
 }
 
 /// <summary>Sits between the finger followed and the pointer events: it gets the frame's changes of that finger
