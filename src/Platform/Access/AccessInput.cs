@@ -365,11 +365,23 @@ public sealed class AccessInput : IPointerFilter
         if (picked is null)
         {
             if (item is not null) Pick(item, stop.Target, stop.Point);
-            else Play(Gestures.Tap(stop.Point), delivered);
+            else Play(Gestures.Tap(SliderStep(stop) ?? stop.Point), delivered);
         }
         else if (item != picked && FocusStops.IsPlace(stop.Target, picked)) DropAt(stop.Point, delivered);
         else picked = null;
     }
+
+    /// <summary>On a slider, Space moves the knob a quarter of the way on, and from the end back to the start:
+    /// the tap lands on the track where that value lies.</summary>
+    private static Vector2? SliderStep(FocusStop stop)
+    {
+        if (FocusStops.SliderOf(stop.Target) is not { } slider) return null;
+        var now = slider.NormalizedValue;
+        var next = now >= 1 - 1e-3f ? 0 : MathF.Min(1, MathF.Floor(now * SliderSteps + 1e-3f + 1) / SliderSteps);
+        return FocusStops.SliderPoint(slider, next);
+    }
+
+    private const int SliderSteps = 4;
 
     // ---- the switch ---------------------------------------------------------------------------------
 

@@ -33,15 +33,11 @@ public static class FocusStops
     {
         var obj = t.Object;
         if (!obj.IsAlive || !obj.ActiveSelf) return;
-        if (HitTesting.TakesHits(obj) && Handler(obj) is { } handler && !handlers.Contains(handler))
+        if (HitTesting.TakesHits(obj) && Handler(obj) is { } handler && !handlers.Contains(handler) &&
+            (carrying is null || Carried(obj) == carrying || IsPlace(obj, carrying)) && TapPoint(engine, obj) is { } point)
         {
-            var point = Gestures.PointOf(obj);
-            var wanted = carrying is null || Carried(obj) == carrying || IsPlace(obj, carrying);
-            if (wanted && engine.Pointer.TopmostHit(point) == obj)
-            {
-                handlers.Add(handler);
-                found.Add(new FocusStop(obj, point));
-            }
+            handlers.Add(handler);
+            found.Add(new FocusStop(obj, point));
         }
         for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), engine, carrying, found, handlers);
     }
@@ -124,10 +120,49 @@ public static class FocusStops
                PointerEventSystem.Route(hit, PointerEventKind.Drop) is not null;
     }
 
-    /// <summary>True while the stop can still take the focus: alive, shown, taking hits and on top at its point.</summary>
-    public static bool StillThere(Engine engine, SceneObject target)
+    /// <summary>True while the stop can still take the focus: alive, shown, taking hits and on top somewhere.</summary>
+    public static bool StillThere(Engine engine, SceneObject target) =>
+        target.IsAlive && target.ActiveInHierarchy && HitTesting.TakesHits(target) && TapPoint(engine, target) is not null;
+
+    /// <summary>Where a tap reaches the element: its middle (the point the players aim at), else the point nearest
+    /// the middle on a grid over it where it lies on top (a large part with a small one over its middle); null
+    /// when it is covered everywhere, as under a blocker.</summary>
+    public static Vector2? TapPoint(Engine engine, SceneObject target)
     {
-        if (!target.IsAlive || !target.ActiveInHierarchy || !HitTesting.TakesHits(target)) return false;
-        return engine.Pointer.TopmostHit(Gestures.PointOf(target)) == target;
+        var middle = Gestures.PointOf(target);
+        if (engine.Pointer.TopmostHit(middle) == target) return middle;
+        var shape = FocusShape.Of(target);
+        var size = shape.Round ? new Vector2(2 * shape.Outer) : shape.Size;
+        Vector2? best = null;
+        for (var i = 1; i < Grid; i++)
+            for (var j = 1; j < Grid; j++)
+            {
+                var point = shape.Centre + size * (new Vector2(i, j) / Grid - new Vector2(0.5f));
+                if (best is { } b && Vector2.DistanceSquared(point, middle) >= Vector2.DistanceSquared(b, middle)) continue;
+                if (engine.Pointer.TopmostHit(point) == target) best = point;
+            }
+        return best;
+    }
+
+    /// <summary>Cells across an element searched for a point where it lies on top.</summary>
+    private const int Grid = 8;
+
+    /// <summary>The slider a tap on the element sets, if any.</summary>
+    public static Slider? SliderOf(SceneObject? hit)
+    {
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+            if (t.Object.GetBehaviour<Slider>() is { IsActiveAndEnabled: true } slider) return slider;
+        return null;
+    }
+
+    /// <summary>The point of a slider's track that sets <paramref name="normalized"/> (0 at its start, 1 at its end).</summary>
+    public static Vector2 SliderPoint(Slider slider, float normalized)
+    {
+        var rect = slider.Object.GetBehaviour<UiRect>();
+        if (rect is null) return slider.Object.Position2D;
+        var (min, max) = rect.LocalBounds;
+        var local = new Vector2(min.X + (max.X - min.X) * Math.Clamp(normalized, 0, 1), (min.Y + max.Y) / 2);
+        var world = slider.Transform.TransformPoint(new Vector3(local, 0));
+        return new Vector2(world.X, world.Y);
     }
 }

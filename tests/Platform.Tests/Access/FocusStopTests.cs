@@ -43,13 +43,13 @@ public class FocusStopTests
             Tappable("Under a blocker", new Vector2(1500, 800));
             Fixture.Picture("Blocker", new Vector2(1500, 800), 400);
 
-            // A button whose picture child takes hits too: one stop, not two (the picture, on top at the middle).
+            // A button whose picture child takes hits too: one stop, not two.
             var button = Tappable("Button", new Vector2(400, 300), 300);
             Fixture.Picture("Button picture", new Vector2(400, 300), 200, button.Transform);
 
             Tappable("Hint", new Vector2(1200, 300), parent: engine.TopLayer.Transform);
         });
-        Assert.Equal(["Open", "Button picture"], Names(game.Engine));
+        Assert.Equal(["Open", "Button"], Names(game.Engine));
     }
 
     [Fact]

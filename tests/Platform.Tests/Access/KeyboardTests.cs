@@ -86,6 +86,39 @@ public class KeyboardTests
     }
 
     [Fact]
+    public void Space_on_a_slider_moves_it_on_by_quarters_and_round_to_the_start()
+    {
+        using var game = Game(_ => Fixture.Picture("Slider", new Vector2(960, 540), 400).AddBehaviour<Slider>());
+        var slider = game.Get("Slider").GetBehaviour<Slider>()!;
+        slider.Value = 0.3f;
+        game.PressKey(Key.Right);
+        var seen = new List<float>();
+        for (var i = 0; i < 5; i++)
+        {
+            game.PressKey(Key.Space);
+            seen.Add(MathF.Round(slider.Value, 2));
+        }
+        Assert.Equal([0.5f, 0.75f, 1f, 0f, 0.25f], seen);
+    }
+
+    [Fact]
+    public void A_large_part_with_a_small_one_over_its_middle_is_reached_where_it_shows()
+    {
+        using var game = Game(_ =>
+        {
+            Fixture.Events(Fixture.Picture("Large", new Vector2(960, 540), 400), PointerEventKind.Click);
+            Fixture.Events(Fixture.Picture("Small", new Vector2(960, 540), 200), PointerEventKind.Click);
+        });
+        var large = game.Engine.Access.FocusOrder().Single(s => s.Target.Name == "Large");
+        Assert.Equal("Large", game.Engine.Pointer.TopmostHit(large.Point)?.Name);
+
+        game.PressKey(Key.Right);
+        while (game.Engine.Access.Focus?.Name != "Large") game.PressKey(Key.Right);
+        game.PressKey(Key.Space);
+        Assert.Equal(["Click Large"], game.Events());
+    }
+
+    [Fact]
     public void Space_on_the_picked_item_puts_it_back()
     {
         using var game = Game();
