@@ -1,0 +1,60 @@
+using RainbowWorlds.Platform;
+
+namespace RainbowWorlds.Autoplay;
+
+/// <summary>
+/// Plays with a mouse in tap-to-place mode, from the same strategies as the finger player: each drag of an item
+/// becomes a quick tap on the item and a quick tap where the drag would end, and waits while the layer plays
+/// the drop. Taps, and drags of a control dragged in place (a slider), are played as they are.
+/// </summary>
+public sealed class TapPlacePlayer : IInputSource
+{
+    private readonly Engine engine;
+    private readonly StrategyGestures gestures;
+    private IEnumerator<PointerInput?>? plan;
+
+    public TapPlacePlayer(Engine engine, Action<string>? report = null)
+    {
+        this.engine = engine;
+        gestures = new StrategyGestures(engine, report ?? (_ => { }));
+    }
+
+    /// <summary>The finger player whose gestures are played; choose its worlds and strategies here.</summary>
+    public AutoplayPlayer Strategies => gestures.Player;
+
+    public bool IsFinished => Strategies.IsFinished;
+
+    /// <summary>Drags of an item made as two taps so far.</summary>
+    public int ItemsPlaced { get; private set; }
+
+    public void Poll(InputFrame frame)
+    {
+        if (plan is null)
+        {
+            if (gestures.Next() is not { } gesture) return;
+            plan = Play(gesture).GetEnumerator();
+        }
+        if (!plan.MoveNext())
+        {
+            plan.Dispose();
+            plan = null;
+            return;
+        }
+        if (plan.Current is { } step) frame.Pointer.Add(step);
+    }
+
+    private IEnumerable<PointerInput?> Play(FingerGesture gesture)
+    {
+        if (!gesture.Dragged || FocusStops.Carried(engine.Pointer.TopmostHit(gesture.From)) is null)
+        {
+            foreach (var step in gesture.Steps) yield return step;
+            yield break;
+        }
+        ItemsPlaced++;
+        foreach (var step in Gestures.Tap(gesture.From)) yield return step;
+        yield return null;
+        foreach (var step in Gestures.Tap(gesture.To)) yield return step;
+        while (engine.Access.Busy) yield return null;
+        yield return null;
+    }
+}
