@@ -37,6 +37,7 @@ public sealed class AutoplayPlayer : IInputSource
         AddWorld(new GreenStrategy());
         AddWorld(new LightBlueStrategy());
         AddWorld(new DeepBlueStrategy());
+        AddWorld(new VioletStrategy());
     }
 
     /// <summary>A player that from now on is <paramref name="engine"/>'s only input.</summary>

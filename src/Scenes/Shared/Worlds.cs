@@ -98,7 +98,7 @@ public static class Worlds
         {
             Colour = "violet",
             Scene = GameScenes.VioletGame,
-            Build = null,
+            Build = VioletScene.Build,
             MenuPicture = "star",
             WelcomeVoice = "violet.welcome",
             AdvertPictures = ["magnifier", "butterfly", "number-5"],
