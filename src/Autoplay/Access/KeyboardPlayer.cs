@@ -6,7 +6,8 @@ namespace RainbowWorlds.Autoplay;
 /// <summary>
 /// Plays the game with the keyboard alone, through the focus ring, from the same strategies as the finger player:
 /// each tap a strategy would make becomes walking the ring to the element under the finger and pressing Space;
-/// each drag becomes Space on the item, walking to the place under the finger's end, and Space again. A slider
+/// each drag becomes Space on the item, walking to the place under the finger's end, and Space again (a way with
+/// corners, along a maze's road, one straight piece at a time). A slider
 /// dragged to a value is stepped there with Space; a drag that ends on nothing puts the item back with Escape.
 /// It sends keys only, reads the scene and the access layer, never calls the game; its lines ("keyboard: …")
 /// go to the report callback.
@@ -60,56 +61,70 @@ public sealed class KeyboardPlayer : IInputSource
             plan = null;
         }
         if (Stuck is not null || gestures.Next() is not { } gesture) return;
-        plan = Play(gesture.From, gesture.To, gesture.Dragged).GetEnumerator();
+        plan = Play(gesture).GetEnumerator();
         if (plan.MoveNext()) plan.Current.Apply(frame);
     }
 
-    private IEnumerable<KeyStep> Play(Vector2 from, Vector2 to, bool dragged)
+    private IEnumerable<KeyStep> Play(FingerGesture gesture)
     {
         var scene = engine.SceneManager.ActiveScene;
         var access = engine.Access;
-        var start = StopAt(from);
+        var start = StopAt(gesture.From);
         if (start is null)
         {
-            GiveUp($"nothing the ring can reach at ({from.X:0}, {from.Y:0})");
+            GiveUp($"nothing the ring can reach at ({gesture.From.X:0}, {gesture.From.Y:0})");
             yield break;
         }
         foreach (var step in WalkTo(start, scene)) yield return step;
         if (Stuck is not null || engine.SceneManager.ActiveScene != scene) yield break;
 
-        if (FocusStops.SliderOf(start) is { } slider && dragged)
+        if (FocusStops.SliderOf(start) is { } slider && gesture.Dragged)
         {
-            foreach (var step in StepSlider(slider, to, scene)) yield return step;
+            foreach (var step in StepSlider(slider, gesture.To, scene)) yield return step;
             yield break;
         }
-
-        foreach (var step in Press(Key.Space)) yield return step;
-        foreach (var step in WhileBusy()) yield return step;
-        if (!dragged)
+        if (!gesture.Dragged)
         {
+            foreach (var step in Press(Key.Space)) yield return step;
+            foreach (var step in WhileBusy()) yield return step;
             if (access.Picked is null) yield break;
             // A tap meant for an item that can be carried picks it up instead: put it back.
             report($"keyboard: a tap on \"{start.Name}\" picks it up; putting it back");
             foreach (var step in Press(Key.Escape)) yield return step;
             yield break;
         }
-        if (access.Picked is null)
-        {
-            GiveUp($"\"{start.Name}\" was not picked up");
-            yield break;
-        }
 
         ItemsPlaced++;
-        var place = StopAt(to);
-        if (place is null)
+        var corners = gesture.Corners();
+        for (var i = 1; i < corners.Count; i++)
         {
-            foreach (var step in Press(Key.Escape)) yield return step;
-            yield break;
+            // Each straight piece: Space where it begins, the ring to where it ends, Space.
+            var from = i == 1 ? start : StopAt(corners[i - 1]);
+            if (from is null)
+            {
+                GiveUp($"nothing the ring can reach at ({corners[i - 1].X:0}, {corners[i - 1].Y:0})");
+                yield break;
+            }
+            foreach (var step in WalkTo(from, scene)) yield return step;
+            if (Stuck is not null || engine.SceneManager.ActiveScene != scene) yield break;
+            foreach (var step in Press(Key.Space)) yield return step;
+            if (access.Picked is null)
+            {
+                GiveUp($"\"{from.Name}\" was not picked up");
+                yield break;
+            }
+            var place = StopAt(corners[i]);
+            if (place is null)
+            {
+                // The drag would end on nothing: put the item back.
+                foreach (var step in Press(Key.Escape)) yield return step;
+                yield break;
+            }
+            foreach (var step in WalkTo(place, scene)) yield return step;
+            if (Stuck is not null || engine.SceneManager.ActiveScene != scene) yield break;
+            foreach (var step in Press(Key.Space)) yield return step;
+            foreach (var step in WhileBusy()) yield return step;
         }
-        foreach (var step in WalkTo(place, scene)) yield return step;
-        if (Stuck is not null || engine.SceneManager.ActiveScene != scene) yield break;
-        foreach (var step in Press(Key.Space)) yield return step;
-        foreach (var step in WhileBusy()) yield return step;
     }
 
     /// <summary>The focus stop for what a finger at <paramref name="point"/> would touch: the element hit there,

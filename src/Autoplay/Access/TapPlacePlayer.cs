@@ -5,7 +5,7 @@ namespace RainbowWorlds.Autoplay;
 /// <summary>
 /// Plays with a mouse in tap-to-place mode, from the same strategies as the finger player: each drag of an item
 /// becomes a quick tap on the item and a quick tap where the drag would end, and waits while the layer plays
-/// the drop. Taps, and drags of a control dragged in place (a slider), are played as they are.
+/// the drop; a way with corners (a maze's road) is made one straight piece at a time. Taps, and drags of a control dragged in place (a slider), are played as they are.
 /// </summary>
 public sealed class TapPlacePlayer : IInputSource
 {
@@ -51,10 +51,14 @@ public sealed class TapPlacePlayer : IInputSource
             yield break;
         }
         ItemsPlaced++;
-        foreach (var step in Gestures.Tap(gesture.From)) yield return step;
-        yield return null;
-        foreach (var step in Gestures.Tap(gesture.To)) yield return step;
-        while (engine.Access.Busy) yield return null;
-        yield return null;
+        var corners = gesture.Corners();
+        for (var i = 1; i < corners.Count; i++)
+        {
+            foreach (var step in Gestures.Tap(corners[i - 1])) yield return step;
+            yield return null;
+            foreach (var step in Gestures.Tap(corners[i])) yield return step;
+            while (engine.Access.Busy) yield return null;
+            yield return null;
+        }
     }
 }

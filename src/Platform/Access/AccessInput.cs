@@ -192,12 +192,11 @@ public sealed class AccessInput : IPointerFilter
     private void Tapped(Vector2 at, List<PointerInput> delivered)
     {
         var hit = HitAt(at);
-        var item = FocusStops.Carried(hit);
         if (picked is null)
         {
-            if (item is not null) Pick(item, hit!, at);
+            if (FocusStops.Carried(hit) is { } item) Pick(item, hit!, at);
         }
-        else if (item != picked && FocusStops.IsPlace(hit, picked)) DropAt(at, delivered);
+        else if (FocusStops.IsPlace(hit, picked)) DropAt(at, delivered);
         else picked = null;
     }
 
@@ -367,7 +366,7 @@ public sealed class AccessInput : IPointerFilter
             if (item is not null) Pick(item, stop.Target, stop.Point);
             else Play(Gestures.Tap(SliderStep(stop) ?? stop.Point), delivered);
         }
-        else if (item != picked && FocusStops.IsPlace(stop.Target, picked)) DropAt(stop.Point, delivered);
+        else if (FocusStops.IsPlace(stop.Target, picked)) DropAt(stop.Point, delivered);
         else picked = null;
     }
 

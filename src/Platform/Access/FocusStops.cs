@@ -109,16 +109,15 @@ public static class FocusStops
         return null;
     }
 
-    /// <summary>True when a carried item can be put down on <paramref name="hit"/>: something from it upwards
-    /// notices the pointer coming, going or dropping, and it is not the item itself.</summary>
-    public static bool IsPlace(SceneObject? hit, SceneObject? carrying)
-    {
-        if (hit is null) return false;
-        if (carrying is not null && hit.Transform.IsChildOf(carrying.Transform)) return false;
-        return PointerEventSystem.Route(hit, PointerEventKind.Enter) is not null ||
-               PointerEventSystem.Route(hit, PointerEventKind.Exit) is not null ||
-               PointerEventSystem.Route(hit, PointerEventKind.Drop) is not null;
-    }
+    /// <summary>True when a carried item can be put down on <paramref name="hit"/>: something from it upwards,
+    /// other than the item itself, notices the pointer coming, going or dropping. (A maze's road is a place on
+    /// the board that is carried: the board draws the trail, each cell notices the finger.)</summary>
+    public static bool IsPlace(SceneObject? hit, SceneObject? carrying) =>
+        Notices(hit, PointerEventKind.Enter, carrying) || Notices(hit, PointerEventKind.Exit, carrying) ||
+        Notices(hit, PointerEventKind.Drop, carrying);
+
+    private static bool Notices(SceneObject? hit, PointerEventKind kind, SceneObject? carrying) =>
+        PointerEventSystem.Route(hit, kind) is { } receiver && receiver != carrying;
 
     /// <summary>True while the stop can still take the focus: alive, shown, taking hits and on top somewhere.</summary>
     public static bool StillThere(Engine engine, SceneObject target) =>

@@ -176,6 +176,26 @@ public class TapToPlaceTests
     }
 
     [Fact]
+    public void On_a_board_that_draws_the_way_its_own_cells_are_the_places()
+    {
+        // A maze: the board handles the drag (it draws the trail), each cell notices the finger.
+        using var game = Game(_ =>
+        {
+            var board = Fixture.Picture("Board", new Vector2(960, 540), 1600);
+            Fixture.Events(board, PointerEventKind.Drag, PointerEventKind.Up);
+            foreach (var (name, x) in new[] { ("Start", 400f), ("Road", 960f), ("End", 1500f) })
+                Fixture.Events(Fixture.Picture(name, new Vector2(x, 540), 200, board.Transform), PointerEventKind.Enter);
+        });
+        game.Tap(new Vector2(400, 540));
+        Assert.Equal("Board", game.Engine.Access.Picked?.Name);
+        Assert.Equal("Start", game.Engine.Access.PickedElement?.Name);
+        game.Tap(new Vector2(1500, 540));
+        game.Frames(60);
+
+        Assert.Equal(["Enter Start", "Enter Road", "Enter End", "Up Board"], game.Events().Where(e => !e.StartsWith("Drag", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_slider_is_dragged_in_place_and_never_picked_up()
     {
         using var game = Game(_ =>

@@ -33,6 +33,9 @@ public class AccessPlayTests
         (GameScenes.LightBlueGame, 1, false, "autoplay: lightblue game 1 done"),
         (GameScenes.DeepBlueGame, 1, true, "autoplay: deepblue game 1 done"),
         (GameScenes.DeepBlueGame, 2, false, "autoplay: deepblue game 2 done"),
+        (GameScenes.VioletGame, 1, true, "autoplay: violet game 1 done"),
+        (GameScenes.VioletGame, 2, false, "autoplay: violet game 2 done"),
+        (GameScenes.VioletGame, 3, true, "autoplay: violet game 3 done"),
     ];
 
     public static TheoryData<string, string, int, bool, string> SubGames()
