@@ -10,6 +10,11 @@ public sealed class UIManager : Behaviour
     public const string SoundKey = "Sound";
     public const float DefaultSound = 0.5f;
 
+    /// <summary>The parents' choices of how the child plays (1 on, 0 off; seconds): they win over the settings file.</summary>
+    public const string TapToPlaceKey = "TapToPlace";
+    public const string SwitchAccessKey = "SwitchAccess";
+    public const string SwitchStepKey = "SwitchStepSeconds";
+
     public AudioSource MainMaster = null!;
     public AudioSource MXMaster = null!;
     public AudioSource AmbientMaster = null!;
@@ -32,6 +37,41 @@ public sealed class UIManager : Behaviour
         {
             SetSound(DefaultSound);
         }
+        RestoreAccess();
+    }
+
+    /// <summary>The remembered ways of playing; a pace that cannot be used is dropped for the settings' own.</summary>
+    private void RestoreAccess()
+    {
+        var access = Engine.Access;
+        if (Store.HasKey(TapToPlaceKey)) access.TapToPlace = Store.GetInt(TapToPlaceKey) != 0;
+        if (Store.HasKey(SwitchAccessKey)) access.SwitchAccess = Store.GetInt(SwitchAccessKey) != 0;
+        if (!Store.HasKey(SwitchStepKey)) return;
+        var step = Store.GetFloat(SwitchStepKey);
+        if (float.IsFinite(step) && step >= GameSettings.FastestSwitchStepSeconds) access.SwitchStepSeconds = step;
+        else Engine.Store.DeleteKey(SwitchStepKey);
+    }
+
+    /// <summary>A quick tap picks an item up and the next tap puts it down; remembered.</summary>
+    public void SetTapToPlace(bool _on)
+    {
+        Engine.Access.TapToPlace = _on;
+        Store.SetInt(TapToPlaceKey, _on ? 1 : 0);
+    }
+
+    /// <summary>The focus ring steps by itself and one switch plays; remembered.</summary>
+    public void SetSwitchAccess(bool _on)
+    {
+        Engine.Access.SwitchAccess = _on;
+        Store.SetInt(SwitchAccessKey, _on ? 1 : 0);
+    }
+
+    /// <summary>Seconds the stepping ring rests on each element, no quicker than the game allows; remembered.</summary>
+    public void SetSwitchStep(float _seconds)
+    {
+        var step = float.IsFinite(_seconds) ? Math.Max(GameSettings.FastestSwitchStepSeconds, _seconds) : GameSettings.DefaultSwitchStepSeconds;
+        Engine.Access.SwitchStepSeconds = step;
+        Store.SetFloat(SwitchStepKey, step);
     }
 
     /// <summary>Sets the four volumes from the slider's value and remembers it; the store is written when the
