@@ -40,7 +40,8 @@ public sealed class KeyboardPlayer : IInputSource
     /// <summary>The finger player whose gestures are played; choose its worlds and strategies here.</summary>
     public AutoplayPlayer Strategies => gestures.Player;
 
-    public bool IsFinished => Strategies.IsFinished;
+    /// <summary>Done, or stuck: a headless run ends either way.</summary>
+    public bool IsFinished => Strategies.IsFinished || Stuck is not null;
 
     /// <summary>Items carried with Space so far.</summary>
     public int ItemsPlaced { get; private set; }

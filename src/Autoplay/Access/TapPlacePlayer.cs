@@ -27,8 +27,10 @@ public sealed class TapPlacePlayer : IInputSource
     /// <summary>Drags of an item made as two taps so far.</summary>
     public int ItemsPlaced { get; private set; }
 
+    /// <summary>Plays with tap-to-place on, whatever a parent chose.</summary>
     public void Poll(InputFrame frame)
     {
+        engine.Access.TapToPlace = true;
         if (plan is null)
         {
             if (gestures.Next() is not { } gesture) return;
