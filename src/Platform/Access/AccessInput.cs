@@ -106,6 +106,7 @@ public sealed class AccessInput : IPointerFilter
         for (; next < finger.Count; next++) Swallow(finger[next]);
 
         if (SwitchAccess && gesture is null) StepBySwitch();
+        if (gesture is null) KeepFocus();
         if (marks is null && (Focus is not null || picked is not null)) marks = AccessMarks.Create(engine);
     }
 
@@ -381,6 +382,25 @@ public sealed class AccessInput : IPointerFilter
     }
 
     private const int SliderSteps = 4;
+
+    /// <summary>The ring follows its element; when the element goes (a filled shadow, a level that ends) the ring
+    /// moves to the element nearest where it was, looking again a few times a second while there is none.</summary>
+    private void KeepFocus()
+    {
+        if (!ringShown || focus is null) return;
+        if (FocusStops.Reach(engine, focus) is { } point)
+        {
+            focusPoint = point;
+            return;
+        }
+        if (engine.Clock.UnpausedNow < nextFocusSearch) return;
+        nextFocusSearch = engine.Clock.UnpausedNow + FocusSearchSeconds;
+        var stops = FocusOrder();
+        if (stops.Count > 0) Rest(Nearest(stops, focusPoint));
+    }
+
+    private const double FocusSearchSeconds = 0.25;
+    private double nextFocusSearch;
 
     // ---- the switch ---------------------------------------------------------------------------------
 

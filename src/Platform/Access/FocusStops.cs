@@ -120,8 +120,11 @@ public static class FocusStops
         PointerEventSystem.Route(hit, kind) is { } receiver && receiver != carrying;
 
     /// <summary>True while the stop can still take the focus: alive, shown, taking hits and on top somewhere.</summary>
-    public static bool StillThere(Engine engine, SceneObject target) =>
-        target.IsAlive && target.ActiveInHierarchy && HitTesting.TakesHits(target) && TapPoint(engine, target) is not null;
+    public static bool StillThere(Engine engine, SceneObject target) => Reach(engine, target) is not null;
+
+    /// <summary>Where a tap reaches the stop now, or null once it cannot take the focus.</summary>
+    public static Vector2? Reach(Engine engine, SceneObject target) =>
+        target.IsAlive && target.ActiveInHierarchy && HitTesting.TakesHits(target) ? TapPoint(engine, target) : null;
 
     /// <summary>Where a tap reaches the element: its middle (the point the players aim at), else the point nearest
     /// the middle on a grid over it where it lies on top (a large part with a small one over its middle); null

@@ -142,16 +142,35 @@ public class KeyboardTests
     }
 
     [Fact]
-    public void When_its_element_goes_the_ring_hides_and_the_next_key_finds_the_nearest()
+    public void When_its_element_goes_the_ring_moves_to_the_nearest()
     {
         using var game = Game(Grid);
         game.PressKey(Key.Right);
         game.Get("E").SetActive(false);
         game.Frame();
+        Assert.Equal("B", game.Engine.Access.Focus?.Name);
+        Assert.True(game.Get("FocusRing").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Under_a_blocker_the_ring_hides_and_comes_back_when_it_goes()
+    {
+        SceneObject blocker = null!;
+        using var game = Game(engine =>
+        {
+            Grid(engine);
+            blocker = Fixture.Picture("Blocker", new Vector2(960, 540), 2000);
+            blocker.SetActive(false);
+        });
+        game.PressKey(Key.Right);
+        blocker.SetActive(true);
+        game.Frames(10);
         Assert.Null(game.Find("FocusRing"));
 
-        game.PressKey(Key.Right);
-        Assert.Equal("B", game.Engine.Access.Focus?.Name);
+        blocker.SetActive(false);
+        game.Frame();
+        Assert.Equal("E", game.Engine.Access.Focus?.Name);
+        Assert.True(game.Get("FocusRing").ActiveInHierarchy);
     }
 
     private sealed class Card : IOverlay
