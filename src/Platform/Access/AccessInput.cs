@@ -127,6 +127,7 @@ public sealed class AccessInput : IPointerFilter
         ringShown = false;
         holding = passing = false;
         sinceStep = 0;
+        settleUntil = 0;
         marks = null;
         EndGesture();
     }
@@ -339,11 +340,13 @@ public sealed class AccessInput : IPointerFilter
         return true;
     }
 
+    /// <summary>The ring goes where the child sent it and stays.</summary>
     private void Rest(FocusStop stop)
     {
         focus = stop.Target;
         focusPoint = stop.Point;
         ringShown = true;
+        settleUntil = 0;
     }
 
     private static FocusStop Nearest(List<FocusStop> stops, Vector2 to)
@@ -383,24 +386,39 @@ public sealed class AccessInput : IPointerFilter
 
     private const int SliderSteps = 4;
 
-    /// <summary>The ring follows its element; when the element goes (a filled shadow, a level that ends) the ring
-    /// moves to the element nearest where it was, looking again a few times a second while there is none.</summary>
+    /// <summary>The ring follows its element. When the element goes (a filled shadow, a level that ends) the ring
+    /// moves to the element nearest where it was; for a few seconds, until a key is pressed, it keeps looking a
+    /// few times a second, so it settles on what comes next (the next-level arrow) rather than on the first
+    /// button left over while the scene changes.</summary>
     private void KeepFocus()
     {
         if (!ringShown || focus is null) return;
-        if (FocusStops.Reach(engine, focus) is { } point)
+        var now = engine.Clock.UnpausedNow;
+        var reach = FocusStops.Reach(engine, focus);
+        if (reach is { } point && now >= settleUntil)
         {
             focusPoint = point;
             return;
         }
-        if (engine.Clock.UnpausedNow < nextFocusSearch) return;
-        nextFocusSearch = engine.Clock.UnpausedNow + FocusSearchSeconds;
+        if (reach is null && settleUntil <= now)
+        {
+            lostAt = focusPoint;
+            settleUntil = now + SettleSeconds;
+        }
+        if (now < nextFocusSearch) return;
+        nextFocusSearch = now + FocusSearchSeconds;
         var stops = FocusOrder();
-        if (stops.Count > 0) Rest(Nearest(stops, focusPoint));
+        if (stops.Count == 0) return;
+        var nearest = Nearest(stops, lostAt);
+        focus = nearest.Target;
+        focusPoint = nearest.Point;
     }
 
     private const double FocusSearchSeconds = 0.25;
+    private const double SettleSeconds = 4;
     private double nextFocusSearch;
+    private double settleUntil;
+    private Vector2 lostAt;
 
     // ---- the switch ---------------------------------------------------------------------------------
 

@@ -5,7 +5,7 @@ namespace RainbowWorlds.Platform;
 /// <summary>
 /// What the access layer draws, on the scene's top layer (over everything, taking no hits): the focus ring, a
 /// thick dark band with a white line along it that stands out on any picture, and the warm glow around an item
-/// that has been picked up. Both follow their element's shape: a box around a rectangle or polygon, arcs along
+/// that has been picked up, reaching out past the ring so that it shows while the ring is on the item too. Both follow their element's shape: a box around a rectangle or polygon, arcs along
 /// the edges of a circle or a ring sector (a rainbow band).
 /// </summary>
 internal sealed class AccessMarks : Behaviour
@@ -21,7 +21,7 @@ internal sealed class AccessMarks : Behaviour
         var root = new SceneObject("AccessMarks", engine.TopLayer.Transform);
         var marks = root.AddBehaviour<AccessMarks>();
         marks.glow = new Mark(root.Transform, "PickedGlow",
-            [new(Gold.WithAlpha(0.3f), 14, 34), new(Gold.WithAlpha(0.55f), 14, 22), new(Gold, 10, 10)]);
+            [new(Gold.WithAlpha(0.35f), 16, 40), new(Gold.WithAlpha(0.6f), 14, 25), new(Gold, 10, 9)]);
         marks.ring = new Mark(root.Transform, "FocusRing", [new(Ink, 22, 16), new(Color.White, 8, 16)]);
         marks.Hide();
         return marks;

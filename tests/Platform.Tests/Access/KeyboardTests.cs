@@ -153,6 +153,34 @@ public class KeyboardTests
     }
 
     [Fact]
+    public void When_its_element_goes_the_ring_settles_on_what_comes_next_not_on_a_button_left_over()
+    {
+        SceneObject next = null!;
+        using var game = Game(engine =>
+        {
+            Grid(engine);
+            next = Fixture.Picture("Next", new Vector2(1000, 350), 160);
+            Fixture.Events(next, PointerEventKind.Click);
+            next.SetActive(false);
+        });
+        game.PressKey(Key.Right);
+        foreach (var name in new[] { "B", "C", "D", "E" }) game.Get(name).SetActive(false);
+        game.Frame();
+        Assert.Equal("A", game.Engine.Access.Focus?.Name);
+
+        game.Advance(1);
+        next.SetActive(true);
+        game.Advance(0.3);
+        Assert.Equal("Next", game.Engine.Access.Focus?.Name);
+
+        // Once the child moves the ring, it stays where it was sent.
+        game.PressKey(Key.Left);
+        Assert.Equal("A", game.Engine.Access.Focus?.Name);
+        game.Advance(1);
+        Assert.Equal("A", game.Engine.Access.Focus?.Name);
+    }
+
+    [Fact]
     public void Under_a_blocker_the_ring_hides_and_comes_back_when_it_goes()
     {
         SceneObject blocker = null!;
