@@ -15,6 +15,9 @@ foreach (var entry in GameScenes.Catalog().Entries)
     rows.Add(FrameRunner.Run(entry.Name, "autoplay", assets, seconds, engine => PlayerFactory.Autoplay(engine)));
     rows.Add(FrameRunner.Run(entry.Name, "monkey", assets, seconds, engine => new MonkeyInput(engine, 7)));
 }
+// The green arcade is the busiest scene, and a run of its world's scene above shows only the chooser and counting:
+// play the arcade from its start to its reward.
+rows.Add(FrameRunner.Run(GameScenes.GreenGame, "arcade", assets, Math.Max(seconds, 125), PlayerFactory.GreenArcade));
 
 Console.WriteLine($"{"scene",-16} {"player",-9} {"frames",7} {"median µs",10} {"p99 µs",9} {"B/frame steady",15} {"steady frames",14} {"B/spawn",9} {"peak objects",13}");
 foreach (var r in rows)
@@ -128,5 +131,13 @@ namespace RainbowWorlds.FrameTimes
     internal static class PlayerFactory
     {
         public static IInputSource? Autoplay(Engine engine) => new RainbowWorlds.Autoplay.AutoplayPlayer(engine);
+
+        /// <summary>The autoplay told to take the green world's arcade first.</summary>
+        public static IInputSource? GreenArcade(Engine engine)
+        {
+            var player = new RainbowWorlds.Autoplay.AutoplayPlayer(engine);
+            player.Register(new RainbowWorlds.Autoplay.Strategies.GreenStrategy { NextGame = 4 });
+            return player;
+        }
     }
 }

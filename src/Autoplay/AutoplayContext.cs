@@ -10,10 +10,10 @@ namespace RainbowWorlds.Autoplay;
 public sealed class AutoplayContext
 {
     /// <summary>Longest move between two frames of a drag, in canvas pixels.</summary>
-    public const float DragStep = 30f;
+    public const float DragStep = Gestures.DragStep;
 
     /// <summary>Fewest moves of a drag.</summary>
-    public const int DragMoves = 8;
+    public const int DragMoves = Gestures.DragMoves;
 
     private static readonly string[] BlockerNames = ["BlockingPanel", "BlockPanel", "StarsPanel"];
 
@@ -127,9 +127,7 @@ public sealed class AutoplayContext
     public IEnumerable<Step> Tap(SceneObject target)
     {
         foreach (var step in WhileBlocked(PointOf(target))) yield return step;
-        var at = PointOf(target);
-        yield return Step.Press(at);
-        yield return Step.Release(at);
+        foreach (var input in Gestures.Tap(PointOf(target))) yield return new Step(input);
     }
 
     /// <summary>Press, at least eight moves of at most 30 px one frame apart, one still frame so that the target
@@ -137,11 +135,7 @@ public sealed class AutoplayContext
     public IEnumerable<Step> Drag(Vector2 from, Vector2 to)
     {
         foreach (var step in WhileBlocked(from)) yield return step;
-        yield return Step.Press(from);
-        var moves = Math.Max(DragMoves, (int)MathF.Ceiling(Vector2.Distance(from, to) / DragStep));
-        for (var i = 1; i <= moves; i++) yield return Step.Move(Vector2.Lerp(from, to, i / (float)moves));
-        yield return Step.Idle;
-        yield return Step.Release(to);
+        foreach (var input in Gestures.Drag(from, to)) yield return new Step(input);
     }
 
     public IEnumerable<Step> Drag(SceneObject item, SceneObject onto) => Drag(PointOf(item), PointOf(onto));

@@ -30,8 +30,14 @@ public sealed class AutoplayPlayer : IInputSource
         context = new AutoplayContext(this, engine);
         Register(new IntroStrategy());
         Register(new MainMenuStrategy());
+        AddWorld(new RedStrategy());
+        AddWorld(new OrangeStrategy(OrangeStrategy.NewerScene));
+        Register(new OrangeStrategy(OrangeStrategy.OlderScene));
         AddWorld(new YellowStrategy());
+        AddWorld(new GreenStrategy());
         AddWorld(new LightBlueStrategy());
+        AddWorld(new DeepBlueStrategy());
+        AddWorld(new VioletStrategy());
     }
 
     /// <summary>A player that from now on is <paramref name="engine"/>'s only input.</summary>

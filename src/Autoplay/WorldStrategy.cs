@@ -50,7 +50,7 @@ public abstract class WorldStrategy : ISceneStrategy
             context.WorldDone(SceneName);
             while (true)
             {
-                if (context.FindControl("UIManager.ExitToMenu") is { } exit)
+                if (LeaveControl(context) is { } exit)
                 {
                     foreach (var step in context.Tap(exit)) yield return step;
                     foreach (var step in context.Idle(LeavePatience)) yield return step;
@@ -68,6 +68,10 @@ public abstract class WorldStrategy : ISceneStrategy
         foreach (var step in PlayGame(context, started)) yield return step;
         while (true) yield return Step.Idle;
     }
+
+    /// <summary>The control pressed once every sub-game is played: the menu button, unless the world leads on to
+    /// another of its scenes.</summary>
+    protected virtual SceneObject? LeaveControl(AutoplayContext context) => context.FindControl("UIManager.ExitToMenu");
 
     /// <summary>Plays sub-game <paramref name="game"/> (1-based) until it ends; the world's reload follows.</summary>
     protected abstract IEnumerable<Step> PlayGame(AutoplayContext context, int game);

@@ -217,7 +217,8 @@ public sealed class GameHost
         {
             engine.MakeCurrent();
             engine.SceneManager.LoadNow(startScene);
-            while (!ShouldStop(engine))
+            // A headless autoplay run ends once the player has played everything it was asked to.
+            while (!ShouldStop(engine) && !engine.InputState.Source.IsFinished)
             {
                 engine.Frame(HeadlessFrameSeconds);
                 Stats.Ticks++;
@@ -237,19 +238,33 @@ public sealed class GameHost
     private int RunWindow(SceneCatalog catalog, string startScene, string dataDirectory, GameSettings settings, List<ILogSink> sinks)
     {
         var startedAt = Stopwatch.StartNew();
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            return NoDisplay("neither DISPLAY nor WAYLAND_DISPLAY is set");
+        using var displayCheck = DisplayCheck.Connect(out var noDisplay);
+        if (noDisplay is not null) return NoDisplay(noDisplay);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibMessages.Route(text =>
+        {
+            foreach (var sink in sinks)
+                if (sink is FileLogSink file) file.Write(new LogEntry(LogLevel.Warning, text, null));
+        });
+        // Raylib would go on after a failed start of its window library and crash: stop here instead.
+        RaylibMessages.WindowFailed = message =>
+        {
+            NoDisplay($"the window could not be opened: {message}");
+            errors.Flush();
+            output.Flush();
+            Environment.Exit(ExitFailure);
+        };
         // The sound card opens on a worker while the window opens here; neither waits for the other.
         var log = new GameLog(sinks);
+        if (!options.Mute) AlsaMessages.Silence();
         var audioOpening = options.Mute ? Task.FromResult<IAudioDevice>(new SilentAudioDevice()) : Task.Run(() => RaylibAudioDevice.Open(log));
         // No multisampling: every picture brings its own smooth edges, and in a software renderer a 4× sampled
         // window doubles the cost of each frame and holds 60 MB more.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Rainbow Worlds");
+        RaylibMessages.WindowFailed = null;
+        displayCheck?.Dispose();
         if (!Raylib.IsWindowReady())
         {
             (audioOpening.Result as IDisposable)?.Dispose();
@@ -263,7 +278,8 @@ public sealed class GameHost
 
         var assets = LocateAssets(log);
         var audio = audioOpening.Result;
-        var input = new WindowInput();
+        var input = new WindowInput(out var polled);
+        if (!input.ReportsEveryEvent) log.Warning($"Very quick taps may be missed: {polled}.");
         var engine = CreateEngine(catalog, dataDirectory, settings, sinks, input, audio, assets);
         var painter = new Painter(assets.Root);
         painter.ReportProblemsTo(problem => engine.Log.Warning(problem));
@@ -327,11 +343,10 @@ public sealed class GameHost
             var dt = Math.Min(now - last, 0.25);
             last = now;
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-
             engine.MakeCurrent();
             engine.Frame(dt);
             Stats.Ticks++;
+            if (input.TakeFullScreenPresses() % 2 == 1) Raylib.ToggleBorderlessWindowed();
 
             var takeShot = screenshotPending && engine.Clock.UnpausedNow >= options.ScreenshotAtSeconds - 1e-9;
             var visible = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();

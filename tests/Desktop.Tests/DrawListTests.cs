@@ -161,6 +161,21 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_slider_is_drawn_once_by_its_own_track_fill_and_knob()
+    {
+        using var game = new GameHarness(_ =>
+        {
+            var slider = Box("Slider", null, new(500, 500), new(600, 140), Color.Clear);
+            slider.AddBehaviour<Slider>().Value = 0.5f;
+            Box("Track", slider.Transform, new(0, 0), new(540, 28), Color.FromHex("#000001"));
+            Box("Fill", slider.Transform, new(0, 0), new(270, 28), Color.FromHex("#000002"));
+            Box("Knob", slider.Transform, new(0, 0), new(100, 100), Color.FromHex("#000003"));
+        });
+        var drawn = Draw(game).Commands.Select(c => (c.Kind, (int)Math.Round(c.Color.B * 255))).ToArray();
+        Assert.Equal([(DrawKind.Quad, 1), (DrawKind.Quad, 2), (DrawKind.Quad, 3)], drawn);
+    }
+
+    [Fact]
     public void An_unchanged_scene_draws_the_same_list_and_a_move_changes_it()
     {
         using var game = new GameHarness(_ => Box("Box", null, new(100, 100), new(10, 10), Color.White));
@@ -182,6 +197,19 @@ public class DrawListTests
         var commands = Draw(game).Commands;
         Assert.Equal(2, commands.Count);
         Assert.Equal(Color.Black, commands[^1].Color);
+    }
+
+    [Fact]
+    public void The_top_layer_draws_after_the_scene_and_the_overlay()
+    {
+        using var game = new GameHarness(engine =>
+        {
+            Box("Hint", engine.TopLayer.Transform, new(100, 100), new(10, 10), Color.FromHex("#0000ff"));
+            Box("Scene", null, new(100, 100), new(10, 10), Color.White);
+        });
+        game.Engine.Overlay = new FixedOverlay(game.Engine) { IsShowing = true };
+        var colours = Draw(game).Commands.Select(c => c.Color).ToArray();
+        Assert.Equal([Color.White, Color.Black, Color.FromHex("#0000ff")], colours);
     }
 
     private sealed class FixedOverlay : IOverlay

@@ -58,7 +58,10 @@ public sealed class VirtualDisplay : IDisposable
     public string Name { get; }
 
     /// <summary>Starts Xvfb, or says why it cannot.</summary>
-    public static VirtualDisplay? TryStart(out string why)
+    public static VirtualDisplay? TryStart(out string why) => TryStart(out why, []);
+
+    /// <summary>Starts Xvfb with <paramref name="extraArguments"/> (e.g. an extension turned off).</summary>
+    public static VirtualDisplay? TryStart(out string why, params string[] extraArguments)
     {
         why = "";
         if (!OperatingSystem.IsLinux()) { why = "a virtual X display is only started on Linux"; return null; }
@@ -66,21 +69,25 @@ public sealed class VirtualDisplay : IDisposable
         if (xvfb is null) { why = "Xvfb is not installed (apt-get install xvfb)"; return null; }
         for (var number = 90 + Random.Shared.Next(60); number < 400; number += 7)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+            // A lock left by a server that is gone (killed outright) does not hold the number: Xvfb clears it.
+            if (LockedBy(number) is { } holder && IsRunning(holder)) continue;
             var start = new ProcessStartInfo(xvfb)
             {
                 UseShellExecute = false,
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             };
-            foreach (var a in new[] { $":{number}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { $":{number}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }.Concat(extraArguments))
+                start.ArgumentList.Add(a);
             var process = Process.Start(start)!;
             process.BeginErrorReadLine();
             process.BeginOutputReadLine();
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{number}")) return new VirtualDisplay(process, $":{number}");
+                // Tests start displays side by side: the number is ours only when the lock holds our server's id.
+                if (File.Exists($"/tmp/.X11-unix/X{number}") && LockedBy(number) == process.Id)
+                    return new VirtualDisplay(process, $":{number}");
                 Thread.Sleep(50);
             }
             if (!process.HasExited) process.Kill();
@@ -88,6 +95,24 @@ public sealed class VirtualDisplay : IDisposable
         }
         why = "Xvfb could not be started on any free display";
         return null;
+    }
+
+    private static int? LockedBy(int number)
+    {
+        try { return int.TryParse(File.ReadAllText($"/tmp/.X{number}-lock").Trim(), out var pid) ? pid : null; }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException) { return false; }
+        catch (InvalidOperationException) { return false; }
     }
 
     private static string? FindOnPath(string name)
@@ -104,10 +129,22 @@ public sealed class VirtualDisplay : IDisposable
     {
         if (!process.HasExited)
         {
-            process.Kill();
+            // Asked to stop first, so the server removes its lock and socket; killed only if it does not.
+            using (var term = Process.Start("kill", ["-TERM", process.Id.ToString()])) term.WaitForExit();
+            if (!process.WaitForExit(5000)) process.Kill();
             process.WaitForExit(5000);
         }
         process.Dispose();
+    }
+}
+
+/// <summary>A display number no X server listens on.</summary>
+public static class DeadDisplay
+{
+    public static string Name()
+    {
+        for (var number = 500 + Random.Shared.Next(400); ; number++)
+            if (!File.Exists($"/tmp/.X{number}-lock") && !File.Exists($"/tmp/.X11-unix/X{number}")) return $":{number}";
     }
 }
 

@@ -15,6 +15,15 @@ public class GameProcessTests
         Assert.True(File.Exists(Path.Combine(data, "save.json")), "the store was not flushed on the way out");
     }
 
+    [Fact]
+    public void A_headless_autoplay_run_ends_by_itself_once_its_world_is_played()
+    {
+        var run = GameProcess.Run(["--headless", "--autoplay", "--start-scene", "YellowGame", "--data-dir",
+            GameProcess.TempFolder("autoplay"), "--seed", "2"]);
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        Assert.EndsWith("autoplay: all worlds done", run.Output.TrimEnd());
+    }
+
     [Theory]
     [InlineData("--start-scene NoSuchPlace", "NoSuchPlace")]
     [InlineData("--frobnicate", "Usage:")]
@@ -46,13 +55,58 @@ public class GameProcessTests
         Assert.DoesNotContain("[error] Asset", run.Output);
     }
 
-    [Fact]
-    public void Without_a_display_the_game_says_so_and_suggests_headless()
+    [Theory]
+    [InlineData(null, null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
+    [InlineData("dead", null, "no X server answers at DISPLAY=:")]
+    [InlineData(null, "bogus-wayland-0", "WAYLAND_DISPLAY=bogus-wayland-0 alone is not enough")]
+    [InlineData("dead", "bogus-wayland-0", "no X server answers at DISPLAY=:")]
+    public void Without_a_display_the_game_says_what_is_missing_and_exits_with_1(string? display, string? wayland, string said)
     {
         var run = GameProcess.Run(["--quit-after", "1", "--data-dir", GameProcess.TempFolder("nodisplay")],
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
-        Assert.NotEqual(0, run.ExitCode);
+            new Dictionary<string, string?>
+            {
+                ["DISPLAY"] = display == "dead" ? DeadDisplay.Name() : display,
+                ["WAYLAND_DISPLAY"] = wayland,
+            });
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}\n{run.Output}{run.Errors}");
+        Assert.Contains(said, run.Errors);
         Assert.Contains("--headless", run.Errors);
+        Assert.Equal("", run.Output);
+    }
+
+    [SkippableFact]
+    public void An_X_server_without_OpenGL_is_named_instead_of_crashing()
+    {
+        using var display = VirtualDisplay.TryStart(out var why, "-extension", "GLX");
+        Skip.If(display is null, $"No X display for the window: {why}.");
+        var run = GameProcess.Run(["--quit-after", "1", "--mute", "--data-dir", GameProcess.TempFolder("noglx")],
+            new Dictionary<string, string?> { ["DISPLAY"] = display!.Name, ["WAYLAND_DISPLAY"] = null });
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}\n{run.Output}{run.Errors}");
+        Assert.Contains("cannot draw with OpenGL", run.Errors);
+    }
+
+    [SkippableFact]
+    public void Without_a_sound_card_the_window_says_so_in_one_line()
+    {
+        using var display = VirtualDisplay.TryStart(out var why);
+        Skip.If(display is null, $"No X display for the window: {why}.");
+        var folder = GameProcess.TempFolder("nosound");
+        var noCards = Path.Combine(folder, "no-sound-cards.conf");
+        File.WriteAllText(noCards, "");
+        var run = GameProcess.Run(["--quit-after", "1", "--data-dir", folder],
+            new Dictionary<string, string?>
+            {
+                ["DISPLAY"] = display!.Name,
+                ["WAYLAND_DISPLAY"] = null,
+                ["ALSA_CONFIG_PATH"] = noCards, // ALSA finds no card
+                ["PULSE_SERVER"] = "unix:" + Path.Combine(folder, "no-sound-server"),
+            });
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        Assert.Equal("", run.Errors);
+        var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(["[warning] No audio device could be opened; the game runs without sound."],
+            lines.Where(l => !l.StartsWith("[info] ", StringComparison.Ordinal) && !l.StartsWith("scene: ", StringComparison.Ordinal)));
     }
 
     [SkippableTheory]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using RainbowWorlds.Desktop.Rendering;
 using RainbowWorlds.Desktop.Window;
 
 namespace RainbowWorlds.Desktop.Tests;
@@ -13,10 +12,10 @@ public class LetterboxTests
     [InlineData(2560, 1080, 1f, 320f, 0f)]
     public void The_canvas_keeps_sixteen_by_nine_centred_in_any_window(int width, int height, float scale, float x, float y)
     {
-        var (s, offset) = Painter.Letterbox(width, height);
-        Assert.Equal(scale, s, 4);
-        Assert.Equal(x, offset.X, 2);
-        Assert.Equal(y, offset.Y, 2);
+        var box = Letterbox.For(width, height);
+        Assert.Equal(scale, box.Scale, 4);
+        Assert.Equal(x, box.Offset.X, 2);
+        Assert.Equal(y, box.Offset.Y, 2);
     }
 
     [Theory]
@@ -24,11 +23,14 @@ public class LetterboxTests
     [InlineData(1000, 1000, 1000f, 781.25f, 1920f, 0f)]
     [InlineData(1280, 720, 640f, 360f, 960f, 540f)]
     [InlineData(2560, 1080, 320f, 1080f, 0f, 0f)]
-    public void Window_points_map_to_the_y_up_canvas(int width, int height, float wx, float wy, float cx, float cy)
+    public void Window_points_map_to_the_y_up_canvas_and_back(int width, int height, float wx, float wy, float cx, float cy)
     {
-        var (scale, offset) = Painter.Letterbox(width, height);
-        var canvas = WindowInput.ToCanvas(new Vector2(wx, wy), scale, offset);
+        var box = Letterbox.For(width, height);
+        var canvas = box.ToCanvas(new Vector2(wx, wy));
         Assert.Equal(cx, canvas.X, 2);
         Assert.Equal(cy, canvas.Y, 2);
+        var back = box.ToWindow(canvas);
+        Assert.Equal(wx, back.X, 2);
+        Assert.Equal(wy, back.Y, 2);
     }
 }

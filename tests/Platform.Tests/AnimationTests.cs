@@ -80,6 +80,25 @@ public class AnimationTests
     }
 
     [Fact]
+    public void A_trigger_right_after_code_moved_the_object_during_a_clip_keeps_the_object_where_code_put_it()
+    {
+        var (game, obj, animator) = Make(new AnimationClip("Idle", Motion.Sway, 1f) { Loop = true },
+            new AnimationClip("GoAway", Motion.Pop, 1f));
+        using var _ = game;
+        animator.SetTrigger("Idle");
+        game.Frames(3);
+        var basket = new SceneObject("Basket");
+        basket.Transform.Position = new Vector3(1800, 240, 0);
+
+        obj.Transform.SetParent(basket.Transform, keepWorld: true);
+        animator.SetTrigger("GoAway");
+
+        Assert.Equal(new Vector3(500, 500, 0), obj.Transform.Position);
+        game.Frames(3);
+        Assert.Equal(new Vector3(500, 500, 0), obj.Transform.Position);
+    }
+
+    [Fact]
     public void Repeated_trigger_restarts_its_clip()
     {
         var clip = new AnimationClip("GoAway", Motion.Hold, 1f);

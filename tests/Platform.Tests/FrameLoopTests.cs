@@ -11,11 +11,13 @@ public class FrameLoopTests
     {
         public int Steps;
         public List<bool> SawPress = new();
+        public List<TouchPhase> Phases = new();
 
         protected internal override void FixedUpdate()
         {
             Steps++;
             SawPress.Add(Input.TouchCount > 0);
+            Phases.Add(Input.FirstTouchPhase);
         }
     }
 
@@ -39,6 +41,33 @@ public class FrameLoopTests
         game.Input.Press(new(10, 10));
         game.Engine.Frame(0.06);
         Assert.Equal([true, true, true], game.Engine.FindBehaviour<Stepper>()!.SawPress);
+    }
+
+    /// <summary>Per frame: its length and what the finger does in it.</summary>
+    public static TheoryData<(double Seconds, string Touch)[], TouchPhase[]> TouchFrames => new()
+    {
+        { [(0.06, "press")], [TouchPhase.Began, TouchPhase.Stationary, TouchPhase.Stationary] },
+        { [(0.01, "press"), (0.03, "")], [TouchPhase.Began, TouchPhase.Stationary] },
+        { [(0.01, "press"), (0.01, "")], [TouchPhase.Began] },
+        { [(0.01, "tap"), (0.03, "")], [TouchPhase.Began, TouchPhase.None] },
+        { [(0.005, "press"), (0.005, "release"), (0.04, "")], [TouchPhase.Began, TouchPhase.None] },
+        { [(0.01, "press"), (0.04, "release")], [TouchPhase.Began, TouchPhase.Ended] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TouchFrames))]
+    public void The_first_fixed_step_after_a_touch_began_sees_it_begin_once(
+        (double Seconds, string Touch)[] frames, TouchPhase[] expected)
+    {
+        using var game = Fixture.Game(_ => new SceneObject("S").AddBehaviour<Stepper>());
+        var at = new System.Numerics.Vector2(10, 10);
+        foreach (var (seconds, touch) in frames)
+        {
+            if (touch is "press" or "tap") game.Input.Press(at);
+            if (touch is "release" or "tap") game.Input.Release(at);
+            game.Engine.Frame(seconds);
+        }
+        Assert.Equal(expected, game.Engine.FindBehaviour<Stepper>()!.Phases);
     }
 
     [Fact]

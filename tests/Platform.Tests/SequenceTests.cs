@@ -139,8 +139,10 @@ public class SequenceTests
         Assert.Equal(["other0@0", "before stop", "after stop", "next0@0", "next done"], r.Journal);
     }
 
-    [Fact]
-    public void Sequence_started_on_another_behaviour_belongs_to_it()
+    [Theory]
+    [InlineData("Item", false)]
+    [InlineData("Manager", true)]
+    public void Sequence_started_on_another_behaviour_belongs_to_it(string destroyed, bool runsOn)
     {
         using var game = Fixture.Game(_ =>
         {
@@ -150,11 +152,14 @@ public class SequenceTests
         var manager = game.Get("Manager").GetBehaviour<Runner>()!;
         var item = game.Get("Item").GetBehaviour<Runner>()!;
 
-        manager.StartSequence(manager.Steps("check", 0.1f, 2));
-        game.Engine.Destroy(item.Object);
-        game.Advance(0.2);
+        // The manager's routine, started on the item: the item's life decides how long it runs.
+        var handle = item.StartSequence(manager.Steps("check", 0.1f, 2));
+        game.Engine.Destroy(game.Get(destroyed));
+        game.Advance(0.3);
 
-        Assert.Equal("check done", manager.Journal[^1]);
+        Assert.Equal(runsOn, manager.Journal.Contains("check done"));
+        Assert.False(handle.IsRunning);
+        Assert.Equal(runsOn ? 3 : 1, manager.Journal.Count);
     }
 
     [Fact]
@@ -177,8 +182,20 @@ public class SequenceTests
     {
         var (engine, r, game) = Make();
         using var _g = game;
-        for (var i = 0; i < 10; i++) r.StartSequence(r.Steps("a", 0, 1));
-        game.Frames(3);
+        var entries = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        var mostAtOnce = 0;
+        // One sequence a frame, each waiting 0.1 s: about seven are waiting at any time, for ten seconds.
+        for (var frame = 0; frame < 600; frame++)
+        {
+            entries.Add(r.StartSequence(r.Steps("a", 0.1f, 1)).Entry!);
+            game.Frame();
+            mostAtOnce = Math.Max(mostAtOnce, engine.Sequences.Count);
+        }
+        game.Advance(0.2);
+
+        Assert.Equal(600, engine.Sequences.StartedCount);
+        Assert.InRange(mostAtOnce, 1, 8);
+        Assert.True(entries.Count <= mostAtOnce + 2, $"{entries.Count} entries made for {mostAtOnce} waiting at once");
         Assert.Equal(0, engine.Sequences.Count);
     }
 }

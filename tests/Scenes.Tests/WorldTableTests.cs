@@ -49,6 +49,8 @@ public class WorldTableTests
         var lines = new List<string>();
         var player = AutoplayPlayer.Attach(game.Engine, lines.Add);
         player.AddWorld(new FixtureStrategy());
+        // The worlds built beside the fixture play in their own tests.
+        player.OnlyWorlds(GameScenes.RedGame, GameScenes.YellowGame);
         for (var i = 0; i < 60 * 300 && !player.IsFinished; i++) game.Frame();
 
         Assert.True(player.IsFinished, string.Join("\n", lines));

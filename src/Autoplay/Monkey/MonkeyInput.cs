@@ -1,13 +1,13 @@
 using System.Numerics;
 using RainbowWorlds.Platform;
-using RainbowWorlds.Platform.Testing;
 
 namespace RainbowWorlds.Autoplay.Monkey;
 
 /// <summary>
-/// The monkey's hands as an input source: each event is planned as a few frames of pointer and key changes
-/// (presses, quick taps, long holds, drags that end anywhere or off the edge, two presses in one frame,
-/// cancelled drags, random keys, pauses). Half of the presses aim at an element that takes pointer hits.
+/// The monkey's hands as an input source: each event is planned as a few frames of pointer and key changes.
+/// Taps, holds and drags are the finger's own gestures (<see cref="Gestures"/>); the monkey adds quick taps,
+/// swipes off the edge, two presses in one frame, cancelled drags, random keys and pauses. Half of the presses
+/// aim at an element that takes pointer hits.
 /// </summary>
 public sealed class MonkeyInput : IInputSource
 {
@@ -19,6 +19,7 @@ public sealed class MonkeyInput : IInputSource
     private readonly Queue<Action> plan = new();
     private readonly float maxEventSeconds;
     private readonly List<SceneObject> hittable = new();
+    private IEnumerator<PointerInput?>? gesture;
 
     public MonkeyInput(Engine engine, int seed, float maxEventSeconds = 3f)
     {
@@ -31,19 +32,45 @@ public sealed class MonkeyInput : IInputSource
     public int EventsStarted { get; private set; }
 
     /// <summary>True between events (the current one has played all its frames).</summary>
-    public bool Idle => plan.Count == 0;
+    public bool Idle => plan.Count == 0 && gesture is null;
 
     public void Poll(InputFrame frame)
     {
-        if (plan.Count == 0) PlanNext();
-        plan.Dequeue()();
+        if (!NextGestureFrame())
+        {
+            if (plan.Count == 0) PlanNext();
+            plan.Dequeue()();
+        }
         queue.Poll(frame);
+    }
+
+    /// <summary>Plays a gesture made when its turn comes (so it aims at the scene as it is then), one frame per
+    /// poll, before the rest of the plan goes on.</summary>
+    private void Play(Func<IEnumerable<PointerInput?>> make) => Then(() =>
+    {
+        gesture = make().GetEnumerator();
+        NextGestureFrame();
+    });
+
+    private bool NextGestureFrame()
+    {
+        if (gesture is null) return false;
+        if (!gesture.MoveNext())
+        {
+            gesture.Dispose();
+            gesture = null;
+            return false;
+        }
+        if (gesture.Current is { } input) queue.Add(input);
+        return true;
     }
 
     /// <summary>Lifts the finger and every key (between scenes).</summary>
     public void LetGo()
     {
         plan.Clear();
+        gesture?.Dispose();
+        gesture = null;
         queue.Cancel();
         queue.ReleaseAllKeys();
     }
@@ -84,16 +111,11 @@ public sealed class MonkeyInput : IInputSource
             hittable.Clear();
             engine.VisitScene(obj =>
             {
-                foreach (var b in obj.Behaviours)
-                    if (b is Graphic { PointerHits: true, Enabled: true } or HitArea { PointerHits: true, Enabled: true })
-                    {
-                        hittable.Add(obj);
-                        return;
-                    }
+                if (HitTesting.TakesHits(obj)) hittable.Add(obj);
             });
             if (hittable.Count > 0)
             {
-                var point = GameHarness.PointOf(hittable[random.Next(hittable.Count)]);
+                var point = Gestures.PointOf(hittable[random.Next(hittable.Count)]);
                 if (float.IsFinite(point.X) && float.IsFinite(point.Y)) return point;
             }
         }
@@ -102,10 +124,8 @@ public sealed class MonkeyInput : IInputSource
 
     private void Tap()
     {
-        var at = Vector2.Zero;
-        Then(() => queue.Press(at = Target()));
-        Wait(random.Next(0, 8));
-        Then(() => queue.Release(at));
+        var still = random.Next(0, 8);
+        Play(() => Gestures.Hold(Target(), still));
         Wait(random.Next(0, 20));
     }
 
@@ -118,20 +138,24 @@ public sealed class MonkeyInput : IInputSource
 
     private void Hold()
     {
-        var at = Vector2.Zero;
-        Then(() => queue.Press(at = Target()));
-        Wait(FramesFor(0.5 + random.NextDouble() * 2.5));
-        Then(() => queue.Release(at));
+        var still = FramesFor(0.5 + random.NextDouble() * 2.5);
+        Play(() => Gestures.Hold(Target(), still));
     }
 
     private void Drag(bool offEdge)
     {
+        if (!offEdge)
+        {
+            Play(() => Gestures.Drag(Target(), Target()));
+            return;
+        }
+        // A swipe off the edge in a few long jumps: a fast finger the event system must follow between frames.
         var from = Vector2.Zero;
         var to = Vector2.Zero;
         Then(() =>
         {
             queue.Press(from = Target());
-            to = offEdge ? new Vector2(random.Next(2) == 0 ? -200 : 2120, random.Next(-200, 1280)) : Target();
+            to = new Vector2(random.Next(2) == 0 ? -200 : 2120, random.Next(-200, 1280));
         });
         var steps = Math.Min(FramesFor(maxEventSeconds), random.Next(1, 60));
         for (var i = 1; i <= steps; i++)

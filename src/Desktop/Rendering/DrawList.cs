@@ -34,9 +34,6 @@ public record struct DrawCommand
     public Color Color;
     public Sprite? Sprite;
 
-    /// <summary>Corner roundness 0..1 of a plain rectangle (slider parts).</summary>
-    public float Roundness;
-
     public string? Text;
     public float FontSize;
     public TextAlign Align;
@@ -52,41 +49,60 @@ public record struct DrawCommand
     /// <summary>Polygon corners: a range of <see cref="DrawList.Points"/>.</summary>
     public int PointStart;
     public int PointCount;
+
+    /// <summary>Polygon triangles: a range of <see cref="DrawList.Triangles"/>, three corner numbers (counted
+    /// from <see cref="PointStart"/>) each.</summary>
+    public int TriangleStart;
+    public int TriangleCount;
 }
 
 /// <summary>
 /// The scene as a flat list of draw commands in hierarchy order (parents first, later siblings on top),
-/// then the overlay. Built every tick without touching the graphics; the window draws only when the list
-/// differs from the one it drew last, which keeps an idle game from redrawing.
+/// then the modal overlay, then the scene's top layer. Built every tick without touching the graphics; the
+/// window draws only when the list differs from the one it drew last, which keeps an idle game from redrawing.
 /// </summary>
 public sealed class DrawList
 {
     public const float CanvasWidth = Canvas.Width;
     public const float CanvasHeight = Canvas.Height;
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Vector2[], CutPolygon> Cuts = new();
+
     private readonly List<DrawCommand> commands = new();
     private readonly List<Vector2> points = new();
+    private readonly List<int> triangles = new();
 
     public IReadOnlyList<DrawCommand> Commands => commands;
     public IReadOnlyList<Vector2> Points => points;
+    public IReadOnlyList<int> Triangles => triangles;
+
+    /// <summary>A shape's corners as they were cut, and the triangles; cut again when the corners change.</summary>
+    private sealed record CutPolygon(Vector2[] Corners, int[] Triangles);
 
     public void Build(Engine engine)
     {
         commands.Clear();
         points.Clear();
-        var roots = engine.SceneManager.ActiveScene.Roots;
-        for (var i = 0; i < roots.Count; i++) AddTree(roots[i]);
+        triangles.Clear();
+        var scene = engine.SceneManager.ActiveScene;
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+            if (!scene.IsTopLayer(roots[i])) AddTree(roots[i]);
         if (engine.Overlay is { IsShowing: true, Root: { } overlay }) AddTree(overlay.Transform);
+        if (scene.TopLayer is { } top) AddTree(top.Transform);
     }
 
     /// <summary>True when both lists would draw the same picture.</summary>
     public bool SameAs(DrawList other)
     {
-        if (commands.Count != other.commands.Count || points.Count != other.points.Count) return false;
+        if (commands.Count != other.commands.Count || points.Count != other.points.Count ||
+            triangles.Count != other.triangles.Count) return false;
         for (var i = 0; i < commands.Count; i++)
             if (!commands[i].Equals(other.commands[i])) return false;
         for (var i = 0; i < points.Count; i++)
             if (points[i] != other.points[i]) return false;
+        for (var i = 0; i < triangles.Count; i++)
+            if (triangles[i] != other.triangles[i]) return false;
         return true;
     }
 
@@ -96,6 +112,8 @@ public sealed class DrawList
         commands.AddRange(other.commands);
         points.Clear();
         points.AddRange(other.points);
+        triangles.Clear();
+        triangles.AddRange(other.triangles);
     }
 
     /// <summary>A canvas point (y up) in screen orientation (y down).</summary>
@@ -143,9 +161,6 @@ public sealed class DrawList
                     break;
                 case ShapeRenderer shape:
                     AddShape(t, shape);
-                    break;
-                case Slider slider when rect is not null:
-                    AddSlider(t, rect, slider);
                     break;
                 case ParticleBurst burst:
                     AddParticles(burst);
@@ -252,53 +267,27 @@ public sealed class DrawList
             var w = t.TransformPoint(new Vector3(local, 0));
             points.Add(ToScreen(new Vector2(w.X, w.Y)));
         }
+        var cut = TrianglesOf(shape.Points);
+        var triangleStart = triangles.Count;
+        triangles.AddRange(cut);
         commands.Add(new DrawCommand
         {
             Kind = DrawKind.Polygon,
             Color = shape.Color,
             PointStart = start,
             PointCount = shape.Points.Length,
+            TriangleStart = triangleStart,
+            TriangleCount = cut.Length / 3,
         });
     }
 
-    private void AddSlider(Transform t, UiRect rect, Slider slider)
+    /// <summary>The triangles of a shape's outline, cut once per outline (the list is built every tick).</summary>
+    private static int[] TrianglesOf(Vector2[] corners)
     {
-        var (min, max) = rect.LocalBounds;
-        var height = max.Y - min.Y;
-        var midY = (min.Y + max.Y) / 2;
-        var track = height * 0.4f;
-        var trackMin = new Vector2(min.X, midY - track / 2);
-        var trackMax = new Vector2(max.X, midY + track / 2);
-        var knobX = min.X + (max.X - min.X) * Math.Clamp(slider.NormalizedValue, 0, 1);
-
-        var back = Placed(t, (trackMin, trackMax));
-        back.Kind = DrawKind.Quad;
-        back.Color = new Color(1, 1, 1, 0.85f);
-        back.Roundness = 1;
-        commands.Add(back);
-
-        if (knobX > min.X)
-        {
-            var fill = Placed(t, (trackMin, new Vector2(knobX, trackMax.Y)));
-            fill.Kind = DrawKind.Quad;
-            fill.Color = Color.FromHex("#ffb300");
-            fill.Roundness = 1;
-            commands.Add(fill);
-        }
-
-        var knobCentre = t.TransformPoint(new Vector3(knobX, midY, 0));
-        var radius = height / 2 * MathF.Abs(t.LossyScale.Y);
-        var knob = new DrawCommand
-        {
-            Kind = DrawKind.Ring,
-            Origin = ToScreen(new Vector2(knobCentre.X, knobCentre.Y)),
-            Color = Color.FromHex("#ff7043"),
-            InnerRadius = 0,
-            OuterRadius = radius,
-            StartAngle = 0,
-            EndAngle = 360,
-        };
-        commands.Add(knob);
+        if (Cuts.TryGetValue(corners, out var cut) && corners.AsSpan().SequenceEqual(cut.Corners)) return cut.Triangles;
+        cut = new CutPolygon(corners.ToArray(), Triangulation.Triangulate(corners));
+        Cuts.AddOrUpdate(corners, cut);
+        return cut.Triangles;
     }
 
     private void AddParticles(ParticleBurst burst)

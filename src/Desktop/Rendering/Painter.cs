@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using RainbowWorlds.Desktop.Window;
 using RainbowWorlds.Platform;
 using Color = RainbowWorlds.Platform.Color;
 using RColor = Raylib_cs.Color;
@@ -17,7 +18,6 @@ public sealed class Painter : IDisposable
     private readonly FontSet fonts;
     private readonly Stack<Rectangle> clips = new();
     private readonly List<string> lines = new();
-    private readonly Vector2[] fan = new Vector2[64];
     private readonly Texture2D softDot;
     private readonly Texture2D disc;
 
@@ -38,24 +38,18 @@ public sealed class Painter : IDisposable
         fonts.Problem = problem;
     }
 
-    /// <summary>Where the 1920×1080 canvas sits in a window of this size: scale and top-left corner.</summary>
-    public static (float Scale, Vector2 Offset) Letterbox(int width, int height)
-    {
-        var scale = MathF.Min(width / DrawList.CanvasWidth, height / DrawList.CanvasHeight);
-        var offset = new Vector2((width - DrawList.CanvasWidth * scale) / 2, (height - DrawList.CanvasHeight * scale) / 2);
-        return (scale, offset);
-    }
-
     public void Paint(DrawList list, int width, int height)
     {
         textures.Prepare(list);
-        var (scale, offset) = Letterbox(width, height);
+        var box = Letterbox.For(width, height);
+        var scale = box.Scale;
         Gl.ClearColor(RColor.Black);
-        var camera = new Camera2D { Offset = offset, Zoom = scale, Target = Vector2.Zero, Rotation = 0 };
+        var camera = new Camera2D { Offset = box.Offset, Zoom = scale, Target = Vector2.Zero, Rotation = 0 };
         Raylib.BeginMode2D(camera);
 
         clips.Clear();
-        var canvasArea = new Rectangle(offset.X, offset.Y, DrawList.CanvasWidth * scale, DrawList.CanvasHeight * scale);
+        var (topLeft, size) = box.CanvasArea;
+        var canvasArea = new Rectangle(topLeft, size);
         clips.Push(canvasArea);
         ApplyClip(canvasArea);
 
@@ -73,7 +67,7 @@ public sealed class Painter : IDisposable
                 case DrawKind.Polygon: DrawPolygon(list, c); break;
                 case DrawKind.PushClip:
                 {
-                    var r = ScreenBounds(c, scale, offset);
+                    var r = WindowBounds(c, box);
                     var top = clips.Peek();
                     var x0 = MathF.Max(r.X, top.X);
                     var y0 = MathF.Max(r.Y, top.Y);
@@ -101,8 +95,8 @@ public sealed class Painter : IDisposable
         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
     }
 
-    /// <summary>The screen rectangle around a (possibly rotated) command, for scissoring.</summary>
-    private static Rectangle ScreenBounds(in DrawCommand c, float scale, Vector2 offset)
+    /// <summary>The window rectangle around a (possibly rotated) command, for scissoring.</summary>
+    private static Rectangle WindowBounds(in DrawCommand c, Letterbox box)
     {
         var rad = c.Rotation * MathF.PI / 180f;
         var (sin, cos) = MathF.SinCos(rad);
@@ -115,8 +109,8 @@ public sealed class Painter : IDisposable
             lo = Vector2.Min(lo, p);
             hi = Vector2.Max(hi, p);
         }
-        lo = offset + lo * scale;
-        hi = offset + hi * scale;
+        lo = box.FromDrawing(lo);
+        hi = box.FromDrawing(hi);
         return new Rectangle(lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y);
     }
 
@@ -125,23 +119,7 @@ public sealed class Painter : IDisposable
         if (c.Sprite is null)
         {
             var size = c.Max - c.Min;
-            if (c.Roundness > 0 && c.Color.A > 0)
-            {
-                DrawRounded(c, size);
-                return;
-            }
-            if (c.Roundness > 0)
-            {
-                Rlgl.PushMatrix();
-                Rlgl.Translatef(c.Origin.X, c.Origin.Y, 0);
-                Rlgl.Rotatef(c.Rotation, 0, 0, 1);
-                Raylib.DrawRectangleRounded(new Rectangle(c.Min, size), c.Roundness, 16, ToRaylib(c.Color));
-                Rlgl.PopMatrix();
-            }
-            else
-            {
-                Raylib.DrawRectanglePro(new Rectangle(c.Origin, size), -c.Min, c.Rotation, ToRaylib(c.Color));
-            }
+            Raylib.DrawRectanglePro(new Rectangle(c.Origin, size), -c.Min, c.Rotation, ToRaylib(c.Color));
             return;
         }
         var texture = textures.Get(c.Sprite);
@@ -186,32 +164,6 @@ public sealed class Painter : IDisposable
         Rlgl.PopMatrix();
     }
 
-    /// <summary>
-    /// A rectangle with round corners, cut from the smooth disc as nine pieces: quarter discs in the
-    /// corners, the disc's middle row and column stretched along the edges. The window has no
-    /// multisampling (in a software renderer it doubles the cost of every frame), so shapes get their
-    /// smooth edges from the disc's filtered rim instead.
-    /// </summary>
-    private void DrawRounded(in DrawCommand c, Vector2 size)
-    {
-        var radius = Math.Clamp(c.Roundness, 0, 1) * MathF.Min(size.X, size.Y) / 2;
-        var half = disc.Width / 2f;
-        Span<float> dx = [0, radius, size.X - radius, size.X];
-        Span<float> dy = [0, radius, size.Y - radius, size.Y];
-        Span<float> sx = [0, half, half, disc.Width];
-        var tint = ToRaylib(c.Color);
-        for (var row = 0; row < 3; row++)
-            for (var col = 0; col < 3; col++)
-            {
-                var w = dx[col + 1] - dx[col];
-                var h = dy[row + 1] - dy[row];
-                if (w <= 0 || h <= 0) continue;
-                var source = new Rectangle(sx[col], sx[row], sx[col + 1] - sx[col], sx[row + 1] - sx[row]);
-                var at = c.Min + new Vector2(dx[col], dy[row]);
-                Raylib.DrawTexturePro(disc, source, new Rectangle(c.Origin, w, h), -at, c.Rotation, tint);
-            }
-    }
-
     private void DrawRing(in DrawCommand c)
     {
         if (c.InnerRadius <= 0 && c.EndAngle - c.StartAngle >= 360)
@@ -225,11 +177,22 @@ public sealed class Painter : IDisposable
         Raylib.DrawRing(c.Origin, c.InnerRadius, c.OuterRadius, c.StartAngle, c.EndAngle, segments, ToRaylib(c.Color));
     }
 
-    private void DrawPolygon(DrawList list, in DrawCommand c)
+    /// <summary>A filled polygon from its triangles, each given to raylib counter-clockwise on screen.</summary>
+    private static void DrawPolygon(DrawList list, in DrawCommand c)
     {
-        var count = Math.Min(c.PointCount, fan.Length);
-        for (var i = 0; i < count; i++) fan[i] = list.Points[c.PointStart + i];
-        Raylib.DrawTriangleFan(fan, count, ToRaylib(c.Color));
+        var points = list.Points;
+        var triangles = list.Triangles;
+        var tint = ToRaylib(c.Color);
+        for (var i = 0; i < c.TriangleCount; i++)
+        {
+            var at = c.TriangleStart + i * 3;
+            var a = points[c.PointStart + triangles[at]];
+            var b = points[c.PointStart + triangles[at + 1]];
+            var d = points[c.PointStart + triangles[at + 2]];
+            // Screen y runs down, so a corner order that looks counter-clockwise has a negative cross product.
+            if ((b.X - a.X) * (d.Y - a.Y) - (b.Y - a.Y) * (d.X - a.X) > 0) (b, d) = (d, b);
+            Raylib.DrawTriangle(a, b, d, tint);
+        }
     }
 
     private void DrawText(in DrawCommand c, float scale)

@@ -5,7 +5,8 @@ using RainbowWorlds.Platform;
 namespace RainbowWorlds.Game;
 
 /// <summary>Sparkles under the child's finger: a burst and a soft touch sound where a touch begins, a silent
-/// trail while it moves. It looks on every fixed step, so each fixed step of a frame sees that frame's touch.</summary>
+/// trail while it moves. It looks on every fixed step; the first fixed step after a touch began sees it begin,
+/// once, even when the touch began in a frame without a fixed step.</summary>
 public sealed class FXManager : Behaviour
 {
     public SoundClip[] touchSounds = [];
@@ -20,17 +21,16 @@ public sealed class FXManager : Behaviour
                 source.Stop();
                 source.Clip = Base.GetRandomElement(touchSounds);
                 source.Play();
-                MakeSparkle("StarsPrefabTouch");
+                MakeSparkle(Resources.LoadTemplate("StarsPrefabTouch"));
                 break;
             case TouchPhase.Moved:
-                MakeSparkle("StarsPrefabTouchMove");
+                MakeSparkle(Resources.LoadTemplate("StarsPrefabTouchMove"));
                 break;
         }
     }
 
-    private static void MakeSparkle(string templateName)
+    private static void MakeSparkle(SceneObject? template)
     {
-        var template = Resources.LoadTemplate(templateName);
         var canvas = Objects.Find("Canvas");
         if (template is null || canvas is null) return;
         Objects.Instantiate(template, new Vector3(Input.PointerPosition, 0), FX.RandomRotation(), canvas.Transform);

@@ -12,9 +12,24 @@ public sealed class PlaySoundHelper : Behaviour
     private bool PlayAllowed = true;
     private int index;
 
+    /// <summary>A line that started this long ago, or less, answers the tap that showed this list.</summary>
+    public const float AnswerWindow = 0.1f;
+
+    /// <summary>Speaks when first shown. Shown by a tap that is being answered aloud (a chooser button naming its
+    /// game), the list waits for that line to end instead of cutting it.</summary>
     protected override void Start()
     {
-        if (PlayOnAwake) PlaySounds();
+        if (!PlayOnAwake) return;
+        var voice = Objects.Find("SoundPlayer")?.GetBehaviour<AudioSource>();
+        if (voice is { IsPlaying: true, PlayingClip: { } answer } && voice.Time <= AnswerWindow)
+            StartSequence(AfterAnswer(answer.Length - (float)voice.Time));
+        else PlaySounds();
+    }
+
+    private IEnumerator<Wait> AfterAnswer(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        PlaySounds();
     }
 
     public void PlaySounds()

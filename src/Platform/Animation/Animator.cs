@@ -62,9 +62,8 @@ public class ClipPlayer : Behaviour
 
     public void PlayClip(AnimationClip clip)
     {
-        if (posed) SyncRest();
-        else CaptureRest();
-        posed = true;
+        // The first pose below takes over what code changed meanwhile; taking it over here as well would count a
+        // move twice (an item re-parented and sent a trigger in one call would jump).
         playing = clip;
         startedAt = Engine.Clock.Now;
         playSerial++;

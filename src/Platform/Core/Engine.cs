@@ -126,8 +126,28 @@ public sealed partial class Engine
     }
 
     /// <summary>
+    /// A layer over everything, the modal overlay included, that takes no pointer hits and pauses nothing: a
+    /// focus ring, a hint, an item the finger carries. Its objects belong to the active scene (found, run and
+    /// freed with it like the scene's others); it lies in canvas space, made on first use.
+    /// </summary>
+    public SceneObject TopLayer
+    {
+        get
+        {
+            var scene = SceneManager.ActiveScene;
+            if (scene.TopLayer is { } layer) return layer;
+            var wasTemplates = BuildingTemplates;
+            BuildingTemplates = false;
+            try { scene.topLayer = new SceneObject(this, "TopLayer", null); }
+            finally { BuildingTemplates = wasTemplates; }
+            return scene.topLayer;
+        }
+    }
+
+    /// <summary>
     /// One frame, in this order: input is read once (with the frame's queue of presses and releases);
-    /// newcomers get Start; fixed steps of 0.02 s (capped per frame); pointer events; Update; due sequences;
+    /// newcomers get Start; fixed steps of 0.02 s (capped per frame; the first one after a touch began sees
+    /// it begin, even when frames between had no step); pointer events; Update; due sequences;
     /// LateUpdate (animations, tweens); audio; then, at the end of the frame, destroys and a pending scene load.
     /// Newcomers get Start before each of these phases, so an object a sequence shows is ready for the next
     /// frame's touch. While an overlay shows, the scene's clock and handlers are paused.
@@ -214,7 +234,9 @@ public sealed partial class Engine
             }
             RunPendingStarts();
             Clock.DeltaTime = Clock.FixedStep;
-            RunPhase(Phase.Fixed);
+            InputState.EnterFixedStep();
+            try { RunPhase(Phase.Fixed); }
+            finally { InputState.LeaveFixedStep(); }
         }
         Clock.DeltaTime = dt;
     }

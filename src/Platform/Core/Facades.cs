@@ -45,6 +45,8 @@ public static class Input
     public static int TouchCount => Engine.Current.InputState.TouchCount;
     public static TouchPhase FirstTouchPhase => Engine.Current.InputState.FirstTouchPhase;
     public static bool GetKey(Key key) => Engine.Current.InputState.GetKey(key);
+    public static bool GetKeyDown(Key key) => Engine.Current.InputState.GetKeyDown(key);
+    public static bool GetKeyUp(Key key) => Engine.Current.InputState.GetKeyUp(key);
 }
 
 /// <summary>Scene objects of the running scene: lookups, copies and destruction.</summary>

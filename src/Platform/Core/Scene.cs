@@ -17,6 +17,14 @@ public sealed class Scene
     public string Name { get; }
     public int BuildIndex { get; }
     public IReadOnlyList<Transform> Roots => roots;
+
+    internal SceneObject? topLayer;
+
+    /// <summary>The scene's top layer (see <see cref="Engine.TopLayer"/>), once something has asked for it.</summary>
+    public SceneObject? TopLayer => topLayer is { alive: true } ? topLayer : null;
+
+    /// <summary>True for the root that holds the top layer: it is drawn last and takes no hits.</summary>
+    public bool IsTopLayer(Transform root) => topLayer is not null && root.Object == topLayer;
 }
 
 /// <summary>A scene the game can load: its name, build index and the builder that makes its objects.</summary>

@@ -14,7 +14,7 @@ namespace RainbowWorlds.Platform;
 /// - cancel: a release at the last known position without a click: Up, Drop, exactly one EndDrag for an open
 ///   drag and one Exit.
 /// An event goes to the nearest object, from the hit upwards, with a handler for it; every event hit-tests
-/// the scene as it is at that moment. A second finger is ignored while the first is down.
+/// the scene as it is at that moment. Which finger is followed is decided by <see cref="InputState"/>.
 /// </summary>
 public sealed class PointerEventSystem
 {
@@ -24,7 +24,6 @@ public sealed class PointerEventSystem
     private readonly Engine engine;
     private readonly PointerEventData data = new();
     private bool pressed;
-    private int pointerId;
     private bool dragging;
     private bool dragBegun;
     private Vector2 pressPosition;
@@ -50,15 +49,13 @@ public sealed class PointerEventSystem
         hover = downReceiver = upReceiver = clickReceiver = dragReceiver = null;
     }
 
+    /// <summary>Pointer events from the frame's queue of the finger followed (the input state decides which).</summary>
     internal void ProcessQueue(InputState input)
     {
-        var queue = input.CurrentFrame.Pointer;
+        var queue = input.FollowedPointer;
         for (var i = 0; i < queue.Count; i++)
         {
             var e = queue[i];
-            // One finger at a time: another finger is ignored while the first is down.
-            if (e.PointerId != pointerId && (pressed || e.Action != PointerAction.Press)) continue;
-            if (e.Action == PointerAction.Press) pointerId = e.PointerId;
             switch (e.Action)
             {
                 case PointerAction.Press: Press(e.Position); break;
@@ -67,7 +64,7 @@ public sealed class PointerEventSystem
                 case PointerAction.Cancel: Cancel(); break;
             }
         }
-        input.PointerPosition = lastPosition;
+        input.EndPointerEvents();
     }
 
     private void Press(Vector2 at)
@@ -161,7 +158,7 @@ public sealed class PointerEventSystem
         data.Position = at;
         data.PressPosition = pressPosition;
         data.Dragging = dragging;
-        engine.InputState.PointerPosition = at;
+        engine.InputState.AtPointerEvent(at);
     }
 
     private void UpdateHover(Vector2 at)
@@ -233,37 +230,6 @@ public sealed class PointerEventSystem
         }
     }
 
-    /// <summary>The topmost object taking pointer hits at the point: later siblings and children are on top;
-    /// canvas images and world sprites share one order.</summary>
-    public SceneObject? TopmostHit(Vector2 point)
-    {
-        var roots = engine.SceneManager.ActiveScene.roots;
-        for (var i = roots.Count - 1; i >= 0; i--)
-        {
-            var found = HitIn(roots[i], point);
-            if (found is not null) return found;
-        }
-        return null;
-    }
-
-    private static SceneObject? HitIn(Transform t, Vector2 point)
-    {
-        var obj = t.Object;
-        if (!obj.ActiveSelf || !obj.alive) return null;
-        var clipped = false;
-        foreach (var b in obj.behaviours)
-            if (b is ClipRect clip && clip.alive && clip.enabled)
-            {
-                var rect = obj.GetBehaviour<UiRect>();
-                clipped = rect is null || !rect.ContainsWorld(point);
-                break;
-            }
-        if (!clipped)
-            for (var i = t.children.Count - 1; i >= 0; i--)
-            {
-                var found = HitIn(t.children[i], point);
-                if (found is not null) return found;
-            }
-        return HitTesting.Hits(obj, point) ? obj : null;
-    }
+    /// <summary>The topmost object taking pointer hits at the point (see <see cref="HitTesting.TopmostHit"/>).</summary>
+    public SceneObject? TopmostHit(Vector2 point) => HitTesting.TopmostHit(engine.SceneManager.ActiveScene, point);
 }

@@ -37,7 +37,7 @@ public static class Worlds
         {
             Colour = "red",
             Scene = GameScenes.RedGame,
-            Build = null,
+            Build = RedScene.Build,
             MenuPicture = "apple",
             WelcomeVoice = "red.welcome",
             AdvertPictures = ["apple", "strawberry", "tomato"],
@@ -47,10 +47,11 @@ public static class Worlds
         {
             Colour = "orange",
             Scene = GameScenes.OrangeGame,
-            Build = null,
+            Build = OrangeScene.Build,
             MenuPicture = "dog",
             WelcomeVoice = "orange.welcome",
             AdvertPictures = ["lion", "dog", "cow"],
+            ExtraScenes = [new WorldScene(OrangeScene.OldScene, OrangeScene.BuildOld)],
         },
 
         new()
@@ -67,7 +68,7 @@ public static class Worlds
         {
             Colour = "green",
             Scene = GameScenes.GreenGame,
-            Build = null,
+            Build = GreenScene.Build,
             MenuPicture = "balloon-green-3",
             WelcomeVoice = "green.welcome",
             AdvertPictures = ["balloon-red-1", "balloon-green-3", "number-3"],
@@ -87,7 +88,7 @@ public static class Worlds
         {
             Colour = "deepblue",
             Scene = GameScenes.DeepBlueGame,
-            Build = null,
+            Build = DeepBlueScene.Build,
             MenuPicture = "rainbow",
             WelcomeVoice = "deepblue.welcome",
             AdvertPictures = ["rainbow", "paintbrush", "palette"],
@@ -97,7 +98,7 @@ public static class Worlds
         {
             Colour = "violet",
             Scene = GameScenes.VioletGame,
-            Build = null,
+            Build = VioletScene.Build,
             MenuPicture = "star",
             WelcomeVoice = "violet.welcome",
             AdvertPictures = ["magnifier", "butterfly", "number-5"],

@@ -77,14 +77,11 @@ public static class YellowScene
         return panel;
     }
 
-    private static void AddFigureHelper(SceneObject obj, FigureType type, ShapeArt art)
+    /// <summary>The pointer wiring of a figure or a shadow (the tests' fixture world is wired the same way).</summary>
+    public static void BindPointer(SceneObject obj, FigureHelper helper)
     {
-        var helper = obj.AddBehaviour<FigureHelper>();
-        helper.figureType = type;
-        helper.ShapeType = art.Shape;
-        helper.SoundName = Sounds.Voice(art.Voice);
         var events = obj.Events();
-        if (type == FigureType.Original)
+        if (helper.figureType == FigureType.Original)
         {
             // Only a figure is picked up and carried; a shadow is a place and never follows the finger. Up, not
             // EndDrag: a plain tap has no drag to end, and the picked-up figure must still be let go.
@@ -97,6 +94,15 @@ public static class YellowScene
             events.Enter.Bind(helper, h => h.OnEnter());
             events.Exit.Bind(helper, h => h.OnExit());
         }
+    }
+
+    private static void AddFigureHelper(SceneObject obj, FigureType type, ShapeArt art)
+    {
+        var helper = obj.AddBehaviour<FigureHelper>();
+        helper.figureType = type;
+        helper.ShapeType = art.Shape;
+        helper.SoundName = Sounds.Voice(art.Voice);
+        BindPointer(obj, helper);
     }
 
     /// <summary>"Put each shape on its shadow!" once at the start, and again from the big speaker button.</summary>

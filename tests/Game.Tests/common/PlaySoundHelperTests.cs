@@ -118,4 +118,28 @@ public class PlaySoundHelperTests
         Assert.Contains(game.Log, l => l.StartsWith("[warning]"));
         Assert.DoesNotContain(game.Log, l => l.StartsWith("[error]"));
     }
+
+    [Theory]
+    [InlineData(0.0, new[] { "name" }, new[] { "name", "b0" })]
+    [InlineData(1.0, new[] { "name", "b0" }, new[] { "name", "b0" })]
+    public void A_list_shown_by_a_tap_that_is_being_answered_aloud_waits_for_that_line_an_older_line_is_cut(
+        double shownAfter, string[] heardAt1s, string[] heardAt3s)
+    {
+        PlaySoundHelper name = null!, shown = null!;
+        using var game = Fixture.Scene(_ =>
+        {
+            name = List("Name", false, "name");
+            shown = List("B", true, "b0");
+            shown.Object.SetActive(false);
+        });
+        game.Frame();
+        name.PlaySounds();
+        game.Advance(shownAfter);
+        shown.Object.SetActive(true);
+
+        game.Advance(1);
+        Assert.Equal(heardAt1s, game.PlayedOn("SoundPlayer"));
+        game.Advance(2);
+        Assert.Equal(heardAt3s, game.PlayedOn("SoundPlayer"));
+    }
 }

@@ -118,12 +118,7 @@ internal static class YellowFixture
         helper.figureType = type;
         helper.ShapeType = shape;
         helper.SoundName = new SoundClip("say " + shape, 0.5f);
-        var events = obj.AddBehaviour<PointerEvents>();
-        events.Down.Bind(helper, h => h.OnSelect());
-        events.Drag.Bind(helper, h => h.OnMove());
-        events.Up.Bind(helper, h => h.OnDeselect());
-        events.Enter.Bind(helper, h => h.OnEnter());
-        events.Exit.Bind(helper, h => h.OnExit());
+        YellowScene.BindPointer(obj, helper);
         return obj;
     }
 }

@@ -156,12 +156,12 @@ public class YellowSceneTests
         Assert.Null(game.Find("Trasition"));
     }
 
-    [Fact]
+    [SkippableFact]
     public void Shape_sizes_keep_the_proportions_of_their_pictures()
     {
         var assets = AssetLibrary.Locate();
         var table = assets is null ? null : Path.Combine(assets, "images", "shapes.tsv");
-        if (table is null || !File.Exists(table)) return; // a checkout without the pictures has nothing to compare
+        Skip.If(table is null || !File.Exists(table), "No assets/images/shapes.tsv in this checkout: no picture sizes to compare with.");
         var ratios = File.ReadLines(table).Skip(1).Select(l => l.Split('\t'))
             .ToDictionary(c => c[0], c => float.Parse(c[1], CultureInfo.InvariantCulture) / float.Parse(c[2], CultureInfo.InvariantCulture));
         foreach (var art in YellowContent.Shapes)

@@ -1,0 +1,151 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace RainbowWorlds.Desktop.Window;
+
+public enum WindowEventKind { ButtonDown, ButtonUp, CursorMoved, CursorLeft, CursorEntered, FocusLost, FocusGained, KeyDown, KeyUp }
+
+/// <summary>One change the window system reported, in window pixels (y down).</summary>
+public readonly record struct WindowEvent(WindowEventKind Kind, Vector2 Position, int Code = 0);
+
+/// <summary>
+/// Every mouse-button, cursor, focus and key change the window system reports, in order, each as its own
+/// event. Raylib only keeps the state at the end of each poll, so a press and a release that arrive in one
+/// poll (an instant click, a quick key tap) would cancel out; here the window library's own callbacks are
+/// chained in front of raylib's, which still run. Raylib does not export that library, so its functions are
+/// found in raylib's symbol table; where they cannot be found (no symbol table, another system),
+/// <see cref="TryInstall"/> says why and the window falls back to reading raylib's state.
+/// </summary>
+public static unsafe class WindowEvents
+{
+    private const int Press = 1;
+    private const int Release = 0;
+    private const int LeftButton = 0;
+
+    private static readonly string[] Functions =
+    [
+        "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback", "glfwSetCursorEnterCallback",
+        "glfwSetWindowFocusCallback", "glfwSetKeyCallback", "EndDrawing", "InitWindow",
+    ];
+
+    private static readonly List<WindowEvent> queue = new();
+    private static Vector2 cursor;
+    private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> raylibButton;
+    private static delegate* unmanaged[Cdecl]<nint, double, double, void> raylibCursor;
+    private static delegate* unmanaged[Cdecl]<nint, int, void> raylibEnter;
+    private static delegate* unmanaged[Cdecl]<nint, int, void> raylibFocus;
+    private static delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> raylibKey;
+
+    /// <summary>True once the callbacks are in place for the open window.</summary>
+    public static bool Installed { get; private set; }
+
+    /// <summary>Chains the callbacks for raylib's window; call once, after the window has opened.</summary>
+    public static bool TryInstall(out string why)
+    {
+        why = "";
+        if (Installed) return true;
+        if (!OperatingSystem.IsLinux()) { why = "the window library is found this way on Linux only"; return false; }
+        var library = LoadedLibraryPath("libraylib");
+        if (library is null) { why = "raylib's library is not among the loaded ones"; return false; }
+
+        Dictionary<string, ulong> symbols;
+        try { symbols = ElfSymbols.Read(library, Functions); }
+        catch (IOException ex) { why = ex.Message; return false; }
+        catch (UnauthorizedAccessException ex) { why = ex.Message; return false; }
+        foreach (var name in Functions)
+            if (!symbols.ContainsKey(name)) { why = $"raylib's library has no symbol {name}"; return false; }
+
+        var handle = NativeLibrary.Load(library);
+        try
+        {
+            // The two exported functions tell where the library sits in memory and prove the table matches it.
+            var bias = NativeLibrary.GetExport(handle, "EndDrawing") - (nint)symbols["EndDrawing"];
+            if (NativeLibrary.GetExport(handle, "InitWindow") - (nint)symbols["InitWindow"] != bias)
+            {
+                why = "raylib's symbol table does not match the loaded library";
+                return false;
+            }
+            nint At(string name) => bias + (nint)symbols[name];
+
+            var window = ((delegate* unmanaged[Cdecl]<nint>)At("glfwGetCurrentContext"))();
+            if (window == 0) { why = "no window is open"; return false; }
+
+            cursor = Raylib.GetMousePosition();
+            raylibButton = ((delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>,
+                delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)At("glfwSetMouseButtonCallback"))(window, &OnButton);
+            raylibCursor = ((delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, double, double, void>,
+                delegate* unmanaged[Cdecl]<nint, double, double, void>>)At("glfwSetCursorPosCallback"))(window, &OnCursor);
+            raylibEnter = ((delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, void>,
+                delegate* unmanaged[Cdecl]<nint, int, void>>)At("glfwSetCursorEnterCallback"))(window, &OnEnter);
+            raylibFocus = ((delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, void>,
+                delegate* unmanaged[Cdecl]<nint, int, void>>)At("glfwSetWindowFocusCallback"))(window, &OnFocus);
+            raylibKey = ((delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>,
+                delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>>)At("glfwSetKeyCallback"))(window, &OnKey);
+            Installed = true;
+            return true;
+        }
+        finally
+        {
+            NativeLibrary.Free(handle); // raylib stays loaded: the game's own reference holds it
+        }
+    }
+
+    /// <summary>Moves every event reported since the last call to <paramref name="into"/>, oldest first.</summary>
+    public static void Drain(List<WindowEvent> into)
+    {
+        into.AddRange(queue);
+        queue.Clear();
+    }
+
+    private static string? LoadedLibraryPath(string name)
+    {
+        foreach (var line in File.ReadLines("/proc/self/maps"))
+        {
+            var slash = line.IndexOf('/');
+            if (slash < 0) continue;
+            var path = line[slash..];
+            if (Path.GetFileName(path).StartsWith(name, StringComparison.Ordinal)) return path;
+        }
+        return null;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnButton(nint window, int button, int action, int mods)
+    {
+        if (button == LeftButton && action is Press or Release)
+            queue.Add(new WindowEvent(action == Press ? WindowEventKind.ButtonDown : WindowEventKind.ButtonUp, cursor));
+        if (raylibButton is not null) raylibButton(window, button, action, mods);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnCursor(nint window, double x, double y)
+    {
+        cursor = new Vector2((float)x, (float)y);
+        queue.Add(new WindowEvent(WindowEventKind.CursorMoved, cursor));
+        if (raylibCursor is not null) raylibCursor(window, x, y);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnEnter(nint window, int entered)
+    {
+        queue.Add(new WindowEvent(entered != 0 ? WindowEventKind.CursorEntered : WindowEventKind.CursorLeft, cursor));
+        if (raylibEnter is not null) raylibEnter(window, entered);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnFocus(nint window, int focused)
+    {
+        queue.Add(new WindowEvent(focused != 0 ? WindowEventKind.FocusGained : WindowEventKind.FocusLost, cursor));
+        if (raylibFocus is not null) raylibFocus(window, focused);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnKey(nint window, int key, int scancode, int action, int mods)
+    {
+        if (action is Press or Release)
+            queue.Add(new WindowEvent(action == Press ? WindowEventKind.KeyDown : WindowEventKind.KeyUp, cursor, key));
+        if (raylibKey is not null) raylibKey(window, key, scancode, action, mods);
+    }
+}

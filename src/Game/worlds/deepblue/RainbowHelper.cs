@@ -1,0 +1,35 @@
+using System.Numerics;
+using GameInfo;
+using RainbowWorlds.Platform;
+
+namespace RainbowWorlds.Game;
+
+/// <summary>A rainbow piece the child drags onto its stripe. While it is carried it lets the pointer through, so
+/// the stripe under the finger notices it; a piece let go anywhere else goes back to its place.</summary>
+public sealed class RainbowHelper : Behaviour
+{
+    public SoundClip? SoundName;
+    private Vector3 OriginalPosition;
+
+    protected override void Start() => OriginalPosition = Transform.Position;
+
+    public void OnStartDrag()
+    {
+        Base.PlaySound(SoundName);
+        GetBehaviour<Image>()!.PointerHits = false;
+    }
+
+    public void OnMoove() => Transform.Position = new Vector3(Input.PointerPosition, 0);
+
+    public void OnDrop()
+    {
+        Debug.Log("DROP");
+        if (Objects.FindBehaviour<DeepBlueManager>()!.OnColorDrop(GetBehaviour<AnswerHelper>()!))
+        {
+            Debug.Log("DROP");
+            return;
+        }
+        Transform.Position = OriginalPosition;
+        GetBehaviour<Image>()!.PointerHits = true;
+    }
+}

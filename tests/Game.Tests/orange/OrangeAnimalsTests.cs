@@ -1,0 +1,175 @@
+using RainbowWorlds.Game;
+using RainbowWorlds.Platform;
+using RainbowWorlds.Platform.Testing;
+
+namespace RainbowWorlds.Game.Tests.Orange;
+
+/// <summary>The animal sub-game of the newer controller: free play, then the sound quiz, on the home board and
+/// then on the wild one.</summary>
+public class OrangeAnimalsTests
+{
+    private static GameHarness Started(int animals = 2, float questionSeconds = OrangeFixture.QuestionSeconds)
+    {
+        var game = OrangeFixture.Start(Controller.Back, 1, animals, questionSeconds: questionSeconds);
+        game.Back().StartFirstGame();
+        game.Frame();
+        return game;
+    }
+
+    /// <summary>From the start through the home quiz's introduction to its first question.</summary>
+    private static GameHarness InHomeQuiz(int animals = 2, float questionSeconds = OrangeFixture.QuestionSeconds)
+    {
+        var game = Started(animals, questionSeconds);
+        game.TapEach("Home", animals, 8);
+        game.Tap(game.Get("FirstNext"));
+        game.Advance(OrangeFixture.IntroSeconds);
+        return game;
+    }
+
+    /// <summary>Answers every question of the board on screen, each once its question is no longer blocked.</summary>
+    private static void AnswerAll(GameHarness game, string board, int animals)
+    {
+        for (var i = 0; i < animals; i++)
+        {
+            game.Advance(OrangeFixture.QuestionSeconds);
+            game.TapAnimal(board, i);
+        }
+    }
+
+    [Theory]
+    [InlineData(7, false, 0)]
+    [InlineData(8, true, 1)]
+    [InlineData(9, true, 1)]
+    public void Free_taps_show_the_next_button_once_at_eight(int taps, bool shown, int nexts)
+    {
+        using var game = Started();
+        Assert.Equal(["8"], game.InfoLines);
+        Assert.Equal("tap the animals", game.PlayedOn("SoundPlayer")[^1]);
+
+        game.TapEach("Home", 2, taps);
+
+        Assert.Equal(shown, game.IsOn("FirstNext"));
+        Assert.Equal(nexts, game.InfoLines.Count(l => l == "NEEEEXT"));
+        Assert.Equal(taps, game.PlayedOn("SoundPlayer").Count(c => c.StartsWith("say Home", StringComparison.Ordinal)));
+        Assert.Equal(taps, game.Back().AnimalClickAmount);
+        Assert.True(game.Get($"Home {(taps - 1) % 2}").GetBehaviour<AnimationPlayer>()!.IsPlaying);
+    }
+
+    [Fact]
+    public void The_quiz_blocks_the_board_through_the_introduction_and_each_question_until_its_last_moment()
+    {
+        using var game = Started();
+        game.TapEach("Home", 2, 8);
+        game.Tap(game.Get("FirstNext"));
+        Assert.True(game.IsOn("BlockingPanel"));
+        Assert.Equal("home intro", game.Playing("SoundPlayer"));
+        game.TapAnimal("Home", 0);
+        Assert.Equal(0, game.Back().TargetChanel);
+
+        game.Advance(OrangeFixture.IntroSeconds);
+        Assert.Equal("home 0", game.Playing("SoundPlayer"));
+        Assert.True(game.IsOn("BlockingPanel"));
+        game.Advance(OrangeFixture.QuestionSeconds - 0.35);
+        Assert.True(game.IsOn("BlockingPanel"));
+        game.Advance(0.1);
+        Assert.False(game.IsOn("BlockingPanel"));
+        Assert.Equal("home 0", game.Playing("SoundPlayer"));
+    }
+
+    [Fact]
+    public void A_wrong_animal_is_told_off_and_the_right_one_is_praised_last_and_asked_the_next_question()
+    {
+        using var game = InHomeQuiz();
+        game.Advance(OrangeFixture.QuestionSeconds);
+        var effects = game.PlayedOn("FXPlayer").Count;
+
+        game.TapAnimal("Home", 1);
+        Assert.Equal(["tryagain"], game.PlayedOn("FXPlayer").Skip(effects));
+        Assert.Equal(0, game.Back().TargetChanel);
+        Assert.False(game.IsOn("BlockingPanel"));
+
+        game.TapAnimal("Home", 0);
+        Assert.Equal(["tryagain", "win", "praise"], game.PlayedOn("FXPlayer").Skip(effects));
+        Assert.Equal("praise", game.Playing("FXPlayer"));
+        Assert.True(game.Get("Home 0").GetBehaviour<AnimationPlayer>()!.IsPlaying);
+        Assert.Equal(1, game.Back().TargetChanel);
+        Assert.Equal("home 1", game.Playing("SoundPlayer"));
+        Assert.True(game.IsOn("BlockingPanel"));
+    }
+
+    [Fact]
+    public void A_question_shorter_than_the_last_moment_unblocks_the_board_the_next_frame()
+    {
+        using var game = InHomeQuiz(questionSeconds: 0.2f);
+        game.Frame();
+        Assert.False(game.IsOn("BlockingPanel"));
+        game.TapAnimal("Home", 0);
+        Assert.Equal(1, game.Back().TargetChanel);
+    }
+
+    [Fact]
+    public void The_end_of_the_home_quiz_logs_its_lines_and_opens_the_wild_board_in_free_play()
+    {
+        using var game = InHomeQuiz(animals: 3);
+        AnswerAll(game, "Home", 3);
+
+        Assert.Equal(["8", "NEEEEXT", "DDDDDDDDDDDDDDDDDDDDDDDDD", "False", "Fin"], game.InfoLines.Where(l => l != "Deactivating"));
+        Assert.False(game.IsOn("Home"));
+        Assert.True(game.IsOn("Wild"));
+        Assert.True(game.Back().FreeSelecting);
+        Assert.Equal("tap the animals", game.Playing("SoundPlayer"));
+
+        game.TapEach("Wild", 3, 6);
+        Assert.False(game.IsOn("FirstNext"));
+        game.TapEach("Wild", 3, 1);
+        Assert.True(game.IsOn("FirstNext"));
+        Assert.Single(game.InfoLines, l => l == "NEEEEXT");
+    }
+
+    /// <summary>Home quiz, wild free play and the wild quiz; the finish button is then on screen.</summary>
+    private static GameHarness ThroughTheWildQuiz()
+    {
+        var game = InHomeQuiz();
+        AnswerAll(game, "Home", 2);
+        game.TapEach("Wild", 2, 7);
+        game.Tap(game.Get("FirstNext"));
+        Assert.Equal("wild intro", game.Playing("SoundPlayer"));
+        game.Advance(OrangeFixture.IntroSeconds);
+        AnswerAll(game, "Wild", 2);
+        return game;
+    }
+
+    [Fact]
+    public void The_end_of_the_wild_quiz_shows_the_finish_button_which_ends_the_sub_game()
+    {
+        using var game = ThroughTheWildQuiz();
+        Assert.True(game.IsOn("FinButton"));
+        Assert.True(game.Back().FreeSelecting);
+        var lines = game.InfoLines.Count;
+
+        game.Tap(game.Get("FinButton"));
+        Assert.Single(Fixture.CopiesOf(game, "StarsPanel"));
+        Assert.Equal(["False"], game.InfoLines.Skip(lines));
+        game.Advance(SceneLoaderPause);
+        Assert.Equal(["False", "LoadingScene"], game.InfoLines.Skip(lines));
+        Assert.Equal(2, game.Log.Count(l => l == "scene: Fixture"));
+    }
+
+    private const double SceneLoaderPause = SceneLoader.Pause + 0.05;
+
+    [Fact]
+    public void Sixteen_free_taps_after_the_wild_quiz_offer_it_again_from_its_first_question()
+    {
+        using var game = ThroughTheWildQuiz();
+        game.TapEach("Wild", 2, 15);
+        Assert.False(game.IsOn("FirstNext"));
+        game.TapEach("Wild", 2, 1);
+        Assert.True(game.IsOn("FirstNext"));
+
+        game.Tap(game.Get("FirstNext"));
+        Assert.Equal(0, game.Back().TargetChanel);
+        Assert.Equal("wild intro", game.Playing("SoundPlayer"));
+        game.Advance(OrangeFixture.IntroSeconds);
+        Assert.Equal("wild 0", game.Playing("SoundPlayer"));
+    }
+}
