@@ -4,7 +4,8 @@ using RainbowWorlds.Platform;
 namespace RainbowWorlds.Game;
 
 /// <summary>An on/off switch of the settings page: a tap (its button is bound to <see cref="Toggle"/>) flips it, slides
-/// its knob, recolours its track, names its state and tells <see cref="OnValueChanged"/>.</summary>
+/// its knob, recolours its track, names its state on the free side of the track and tells
+/// <see cref="OnValueChanged"/>.</summary>
 public sealed class SettingSwitch : Behaviour
 {
     public Image Track = null!;
@@ -12,6 +13,8 @@ public sealed class SettingSwitch : Behaviour
     public TextLabel? State;
     public Color OnColor = Color.White;
     public Color OffColor = Color.White;
+    public Color OnTextColor = Color.White;
+    public Color OffTextColor = Color.Black;
 
     /// <summary>How far the knob sits from the middle of the track, to the right when on.</summary>
     public float Travel = 60;
@@ -46,6 +49,9 @@ public sealed class SettingSwitch : Behaviour
     {
         Track.Color = isOn ? OnColor : OffColor;
         Knob.LocalPosition = new Vector3(isOn ? Travel : -Travel, 0, 0);
-        if (State is not null) State.Text = isOn ? "On" : "Off";
+        if (State is null) return;
+        State.Text = isOn ? "On" : "Off";
+        State.Color = isOn ? OnTextColor : OffTextColor;
+        State.Transform.LocalPosition = new Vector3(isOn ? -Travel : Travel, 0, 0);
     }
 }

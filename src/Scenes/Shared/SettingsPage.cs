@@ -44,9 +44,9 @@ public static class SettingsPage
         manager.SoundSwitch = Switch(card, "SoundSwitch", SoundRowY);
         manager.SoundSwitch.OnValueChanged.Bind(manager, (m, on) => m.SetSoundOn(on));
 
-        RowLabel(card, "AdvertsLabel", "Adverts", AdvertsRowY);
-        Ui.Label(card, "AdvertsNote", "short cards for our other worlds, between games", new Vector2(1020, AdvertsRowY),
-            new Vector2(560, 110), 34, Palette.Ink.WithAlpha(0.75f));
+        RowLabel(card, "AdvertsLabel", "Adverts", AdvertsRowY + 22);
+        Label(card, "AdvertsNote", "Short cards about our other worlds, between games", new Vector2(LabelX + 220, AdvertsRowY - 38),
+            new Vector2(700, 50), 32).GetBehaviour<TextLabel>()!.Color = Palette.Ink.WithAlpha(0.75f);
         manager.AdvertsSwitch = Switch(card, "AdvertsSwitch", AdvertsRowY);
         manager.AdvertsSwitch.OnValueChanged.Bind(manager, (m, on) => m.SetAdverts(on));
 
@@ -88,14 +88,15 @@ public static class SettingsPage
     /// <summary>The volume slider: 0 to 1, its knob and fill following its value; remembered as "Sound".</summary>
     private static Slider VolumeSlider(Transform card, UIManager manager)
     {
-        var at = new Vector2(1030, SoundRowY);
-        var sliderObject = Ui.Picture(card, "SoundSlider", null, at, new Vector2(560, 140), color: Color.Clear);
+        const float track = 400;
+        var at = new Vector2(1000, SoundRowY);
+        var sliderObject = Ui.Picture(card, "SoundSlider", null, at, new Vector2(track + 80, 140), color: Color.Clear);
         var slider = sliderObject.AddBehaviour<Slider>();
         slider.MinValue = 0;
         slider.MaxValue = 1;
         slider.SetValueWithoutNotify(UIManager.DefaultSound);
-        Ui.Panel(sliderObject.Transform, "Track", Palette.Ink.WithAlpha(0.25f), at, new Vector2(480, 28), pointerHits: false);
-        var fill = Ui.Panel(sliderObject.Transform, "Fill", Palette.DeepBlue, at, new Vector2(480, 28), pointerHits: false);
+        Ui.Panel(sliderObject.Transform, "Track", Palette.Ink.WithAlpha(0.25f), at, new Vector2(track, 28), pointerHits: false);
+        var fill = Ui.Panel(sliderObject.Transform, "Fill", Palette.DeepBlue, at, new Vector2(track, 28), pointerHits: false);
         fill.Rect().Pivot = new Vector2(0, 0.5f);
         var knob = Ui.Picture(sliderObject.Transform, "Knob", "keypad-key", at, new Vector2(100, 100), pointerHits: false);
         sliderObject.With<SliderKnob>(k =>
@@ -103,25 +104,29 @@ public static class SettingsPage
             k.Slider = slider;
             k.Knob = knob.Transform;
             k.Fill = fill.Rect();
-            k.Width = 480;
+            k.Width = track;
         });
         slider.OnValueChanged.Bind(manager, (m, v) => m.SetSound(v));
         return slider;
     }
 
-    /// <summary>A big on/off switch: its whole track takes the tap; "On" or "Off" is written beside it.</summary>
+    /// <summary>A big on/off switch: its whole track takes the tap; "On" or "Off" is written on the track beside the
+    /// knob.</summary>
     private static SettingSwitch Switch(Transform card, string name, float y)
     {
         var at = new Vector2(SwitchX, y);
         var track = Ui.Picture(card, name, "panel", at, new Vector2(240, 120), preserveAspect: false);
         var knob = Ui.Picture(track.Transform, "Knob", "keypad-key", at, new Vector2(104, 104), pointerHits: false);
-        var state = Label(card, name + "State", "On", new Vector2(SwitchX - 250, y), new Vector2(120, 80), 44);
+        var state = Ui.Label(track.Transform, name + "State", "On", at, new Vector2(110, 80), 42);
+        state.GetBehaviour<TextLabel>()!.Bold = true;
         var setting = track.AddBehaviour<SettingSwitch>();
         setting.Track = track.Image();
         setting.Knob = knob.Transform;
         setting.State = state.GetBehaviour<TextLabel>();
         setting.OnColor = Palette.Green;
         setting.OffColor = Off;
+        setting.OnTextColor = Color.White;
+        setting.OffTextColor = Palette.Ink;
         setting.Travel = 62;
         track.AddBehaviour<Button>().OnClick.Bind(setting, s => s.Toggle());
         return setting;
