@@ -99,7 +99,7 @@ public static class Worlds
             Colour = "violet",
             Scene = GameScenes.VioletGame,
             Build = VioletScene.Build,
-            MenuPicture = "star",
+            MenuPicture = "icon-maze",
             WelcomeVoice = "violet.welcome",
             AdvertPictures = ["magnifier", "butterfly", "number-5"],
         },
