@@ -52,7 +52,7 @@ public static class Shell
         AddGate(overlay, gate);
     }
 
-    /// <summary>The play-time limit and its goodbye: a night sky over everything with the guide, while the line is
+    /// <summary>The play-time limit and its goodbye: the night sky over everything with the guide, while the line is
     /// said on its own source.</summary>
     private static void AddGoodbye(Transform overlay, SceneFrame frame, SceneObject page, bool isWorld)
     {
@@ -67,8 +67,6 @@ public static class Shell
         var panel = Ui.Picture(overlay, "Goodbye", "backdrop-night", new Vector2(960, 540), new Vector2(1920, 1080),
             preserveAspect: false);
         Ui.Picture(panel.Transform, "GoodbyeGuide", "guide", new Vector2(960, 480), new Vector2(560, 560), pointerHits: false);
-        Ui.Picture(panel.Transform, "GoodbyeMoon", "symbol-deepblue", new Vector2(1480, 860), new Vector2(200, 200),
-            pointerHits: false);
         limit.Panel = panel;
         panel.SetActive(false);
     }
