@@ -4,11 +4,21 @@ namespace RainbowWorlds.Game;
 
 /// <summary>The shell's controls in the menu and the worlds: one volume slider that sets the four audio
 /// sources at fixed offsets (and the touch sparkles' sound with the effects) and is remembered as "Sound",
-/// quitting, going straight back to "Main", and opening the game's store page for rating.</summary>
+/// quitting, going straight back to "Main", and opening the game's store page for rating; and the grown-ups'
+/// settings page, whose every choice it remembers under the keys below.</summary>
 public sealed class UIManager : Behaviour
 {
     public const string SoundKey = "Sound";
     public const float DefaultSound = 0.5f;
+
+    /// <summary>The sound switch: 0 silences every channel, whatever the slider says.</summary>
+    public const string SoundOnKey = "SoundOn";
+
+    /// <summary>Adverts: 0 turns them off (settings and the command line can turn them off too).</summary>
+    public const string AdvertsKey = "Adverts";
+
+    /// <summary>The play-time limit in minutes; 0 or absent is none.</summary>
+    public const string PlayLimitKey = "PlayLimit";
 
     public AudioSource MainMaster = null!;
     public AudioSource MXMaster = null!;
@@ -19,6 +29,27 @@ public sealed class UIManager : Behaviour
     /// <summary>The touch sparkles' own source; it follows the slider like the effects channel, so a touch ping
     /// is never louder than the praise that plays there.</summary>
     public AudioSource? TouchMaster;
+
+    /// <summary>The settings page's controls; each shows the remembered choice when the scene starts.</summary>
+    public SettingSwitch? SoundSwitch;
+    public SettingSwitch? AdvertsSwitch;
+    public SettingChoice? PlayLimitChoice;
+
+    /// <summary>The page's remembered choices take effect before anything of the scene runs, so its first sound and
+    /// its advert rule already follow them. Adverts stay off when the settings file or the command line turned them
+    /// off; the page's own choice, once made, holds for the rest of the run.</summary>
+    protected override void Awake()
+    {
+        var soundOn = !Store.HasKey(SoundOnKey) || Store.GetInt(SoundOnKey) != 0;
+        Engine.Audio.Muted = !soundOn;
+        SoundSwitch?.SetIsOnWithoutNotify(soundOn);
+
+        if (Store.HasKey(AdvertsKey) && Store.GetInt(AdvertsKey) == 0) Engine.Settings.AdvertsEnabled = false;
+        AdvertsSwitch?.SetIsOnWithoutNotify(Engine.Settings.AdvertsEnabled);
+
+        PlayTimeLimit.Remember(Engine, Store.GetInt(PlayLimitKey));
+        PlayLimitChoice?.SetValueWithoutNotify(PlayTimeLimit.Minutes(Engine));
+    }
 
     /// <summary>Applies the remembered volume; setting the slider fires its wiring, so SetSound may run twice.</summary>
     protected override void Start()
@@ -45,6 +76,30 @@ public sealed class UIManager : Behaviour
         if (TouchMaster is not null) TouchMaster.Volume = MXMaster.Volume;
         Store.SetFloat(SoundKey, _value);
     }
+
+    /// <summary>The sound switch: off silences every channel (the slider at its lowest keeps the voice).</summary>
+    public void SetSoundOn(bool _on)
+    {
+        Engine.Audio.Muted = !_on;
+        Store.SetInt(SoundOnKey, _on ? 1 : 0);
+    }
+
+    /// <summary>Adverts on or off: the advert service reads the setting at every ready check.</summary>
+    public void SetAdverts(bool _on)
+    {
+        Engine.Settings.AdvertsEnabled = _on;
+        Store.SetInt(AdvertsKey, _on ? 1 : 0);
+    }
+
+    /// <summary>A play-time limit chosen now: the child has that long from this moment (0: no limit).</summary>
+    public void SetPlayLimit(int _minutes)
+    {
+        PlayTimeLimit.Choose(Engine, _minutes);
+        Store.SetInt(PlayLimitKey, PlayTimeLimit.Minutes(Engine));
+    }
+
+    /// <summary>Writes the page's choices (the volume too) to disk, when the page closes.</summary>
+    public void SaveSettings() => Store.Flush();
 
     public void ExitGame()
     {
