@@ -25,10 +25,10 @@ public sealed class GameSettings
     /// <summary>Turns the in-game promotion cards off entirely.</summary>
     public bool AdvertsEnabled { get; set; } = true;
 
-    /// <summary>Seconds before the promotion card can be skipped.</summary>
+    /// <summary>Seconds before the promotion card can be skipped (3 at most, whatever is asked).</summary>
     public float AdvertSkipAfterSeconds { get; set; } = 3f;
 
-    /// <summary>Seconds a promotion card lasts when nobody skips it.</summary>
+    /// <summary>Seconds a promotion card lasts when nobody skips it (5 at most, and never less than the skip delay).</summary>
     public float AdvertLengthSeconds { get; set; } = 5f;
 
     /// <summary>Seconds after the first initialisation before a card is ready.</summary>
