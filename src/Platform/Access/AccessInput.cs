@@ -88,7 +88,7 @@ public sealed class AccessInput : IPointerFilter
         if (engine.SceneManager.ActiveScene != scene) StartScene();
         if (engine.ScenePaused)
         {
-            Discard();
+            DropHeld();
             marks?.Hide();
             delivered.AddRange(finger);
             return;
@@ -110,9 +110,11 @@ public sealed class AccessInput : IPointerFilter
         if (marks is null && (Focus is not null || picked is not null)) marks = AccessMarks.Create(engine);
     }
 
+    void IPointerFilter.Discard() => DropHeld();
+
     /// <summary>An overlay took the frame's input: a held press and a gesture in play are dropped (the event
     /// system ends a begun drag on its own).</summary>
-    public void Discard()
+    private void DropHeld()
     {
         holding = passing = swallowFinger = false;
         EndGesture();

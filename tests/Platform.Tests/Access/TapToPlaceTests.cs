@@ -152,6 +152,32 @@ public class TapToPlaceTests
         Assert.Equal(SlotAt, game.Get("Piece").Position2D);
     }
 
+    private sealed class Card : IOverlay
+    {
+        public bool IsShowing { get; set; }
+        public SceneObject? Root => null;
+        public void Frame(float dt, InputState input) { }
+    }
+
+    [Fact]
+    public void A_card_that_comes_up_while_the_drop_plays_ends_it_with_one_EndDrag()
+    {
+        using var game = Game();
+        game.Tap(PieceAt);
+        game.Tap(SlotAt);
+        game.Frames(3);
+        var card = new Card { IsShowing = true };
+        game.Engine.Overlay = card;
+        game.Frames(5);
+        card.IsShowing = false;
+        game.Frames(60);
+
+        Assert.False(game.Engine.Access.Busy);
+        Assert.Single(game.Events(), e => e == "EndDrag Piece");
+        Assert.False(game.Engine.Pointer.IsPressed);
+        Assert.NotEqual(SlotAt, game.Get("Piece").Position2D);
+    }
+
     [Fact]
     public void A_drag_item_picked_up_on_Down_is_carried_by_the_drop_too()
     {
