@@ -6,5 +6,16 @@ namespace RainbowWorlds.Desktop;
 /// <summary>The player that --autoplay hands the engine's input to; its own lines go to the console.</summary>
 public static class AutoplayPlayers
 {
-    public static IInputSource Create(Engine engine) => new AutoplayPlayer(engine, Console.WriteLine);
+    public static IInputSource Create(Engine engine, string way)
+    {
+        switch (way)
+        {
+            case "keys":
+                return new KeyboardPlayer(engine, Console.WriteLine);
+            case "taps":
+                return new TapPlacePlayer(engine, Console.WriteLine);
+            default:
+                return new AutoplayPlayer(engine, Console.WriteLine);
+        }
+    }
 }

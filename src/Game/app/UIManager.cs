@@ -20,6 +20,11 @@ public sealed class UIManager : Behaviour
     /// <summary>The play-time limit in minutes; 0 or absent is none.</summary>
     public const string PlayLimitKey = "PlayLimit";
 
+    /// <summary>The parents' choices of how the child plays (1 on, 0 off; seconds): they win over the settings file.</summary>
+    public const string TapToPlaceKey = "TapToPlace";
+    public const string SwitchAccessKey = "SwitchAccess";
+    public const string SwitchStepKey = "SwitchStepSeconds";
+
     public AudioSource MainMaster = null!;
     public AudioSource MXMaster = null!;
     public AudioSource AmbientMaster = null!;
@@ -34,6 +39,11 @@ public sealed class UIManager : Behaviour
     public SettingSwitch? SoundSwitch;
     public SettingSwitch? AdvertsSwitch;
     public SettingChoice? PlayLimitChoice;
+    public SettingSwitch? TapToPlaceSwitch;
+    public SettingSwitch? SwitchAccessSwitch;
+
+    /// <summary>The switch's pace, in tenths of a second.</summary>
+    public SettingChoice? SwitchPaceChoice;
 
     /// <summary>The page's remembered choices take effect before anything of the scene runs, so its first sound and
     /// its advert rule already follow them. Adverts stay off when the settings file or the command line turned them
@@ -49,6 +59,11 @@ public sealed class UIManager : Behaviour
 
         PlayTimeLimit.Remember(Engine, Store.GetInt(PlayLimitKey));
         PlayLimitChoice?.SetValueWithoutNotify(PlayTimeLimit.Minutes(Engine));
+
+        RestoreAccess();
+        TapToPlaceSwitch?.SetIsOnWithoutNotify(Engine.Access.TapToPlace);
+        SwitchAccessSwitch?.SetIsOnWithoutNotify(Engine.Access.SwitchAccess);
+        SwitchPaceChoice?.SetValueWithoutNotify((int)MathF.Round(Engine.Access.SwitchStepSeconds * 10));
     }
 
     /// <summary>Applies the remembered volume; setting the slider fires its wiring, so SetSound may run twice.</summary>
@@ -64,6 +79,43 @@ public sealed class UIManager : Behaviour
             SetSound(DefaultSound);
         }
     }
+
+    /// <summary>The remembered ways of playing; a pace that cannot be used is dropped for the settings' own.</summary>
+    private void RestoreAccess()
+    {
+        var access = Engine.Access;
+        if (Store.HasKey(TapToPlaceKey)) access.TapToPlace = Store.GetInt(TapToPlaceKey) != 0;
+        if (Store.HasKey(SwitchAccessKey)) access.SwitchAccess = Store.GetInt(SwitchAccessKey) != 0;
+        if (!Store.HasKey(SwitchStepKey)) return;
+        var step = Store.GetFloat(SwitchStepKey);
+        if (float.IsFinite(step) && step >= GameSettings.FastestSwitchStepSeconds) access.SwitchStepSeconds = step;
+        else Engine.Store.DeleteKey(SwitchStepKey);
+    }
+
+    /// <summary>A quick tap picks an item up and the next tap puts it down; remembered.</summary>
+    public void SetTapToPlace(bool _on)
+    {
+        Engine.Access.TapToPlace = _on;
+        Store.SetInt(TapToPlaceKey, _on ? 1 : 0);
+    }
+
+    /// <summary>The focus ring steps by itself and one switch plays; remembered.</summary>
+    public void SetSwitchAccess(bool _on)
+    {
+        Engine.Access.SwitchAccess = _on;
+        Store.SetInt(SwitchAccessKey, _on ? 1 : 0);
+    }
+
+    /// <summary>Seconds the stepping ring rests on each element, no quicker than the game allows; remembered.</summary>
+    public void SetSwitchStep(float _seconds)
+    {
+        var step = float.IsFinite(_seconds) ? Math.Max(GameSettings.FastestSwitchStepSeconds, _seconds) : GameSettings.DefaultSwitchStepSeconds;
+        Engine.Access.SwitchStepSeconds = step;
+        Store.SetFloat(SwitchStepKey, step);
+    }
+
+    /// <summary>The switch's pace chosen on the page, in tenths of a second.</summary>
+    public void SetSwitchPace(int _tenths) => SetSwitchStep(_tenths / 10f);
 
     /// <summary>Sets the four volumes from the slider's value and remembers it; the store is written when the
     /// platform next saves it, not here (the slider fires on every step of a drag).</summary>

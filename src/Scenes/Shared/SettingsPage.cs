@@ -6,24 +6,30 @@ namespace RainbowWorlds.Scenes;
 
 /// <summary>
 /// The grown-ups' settings page under the gear (behind the gate): the volume slider with a switch that silences
-/// everything, adverts on or off, a play-time limit, and the rate button when the game has a store page. Every
+/// everything, adverts on or off, a play-time limit, tap-to-place, play with one switch and its pace, and the rate
+/// button when the game has a store page. Every
 /// choice is remembered (<see cref="UIManager"/> keeps the keys) and written to disk when the page closes; its close
 /// button or a tap beside it closes it. Words are fine here: the page is for grown-ups.
 /// </summary>
 public static class SettingsPage
 {
-    public static readonly Vector2 Centre = new(1060, 530);
-    public static readonly Vector2 Size = new(1280, 840);
+    public static readonly Vector2 Centre = new(1060, 520);
+    public static readonly Vector2 Size = new(1280, 920);
 
     /// <summary>The play-time limits offered, in minutes (0 is none), with their names on the page.</summary>
     public static readonly (int Minutes, string Name)[] PlayLimits = [(0, "No limit"), (15, "15 min"), (30, "30 min"), (60, "1 hour")];
 
     private const float LabelX = 600;
     private const float SwitchX = 1500;
-    private const float SoundRowY = 760;
-    private const float AdvertsRowY = 600;
-    private const float LimitRowY = 440;
-    private const float BottomRowY = 240;
+    /// <summary>The paces offered to a child who plays with one switch, in tenths of a second a step.</summary>
+    public static readonly (int Tenths, string Name)[] SwitchPaces = [(10, "1 s"), (15, "1.5 s"), (25, "2.5 s")];
+
+    private const float SoundRowY = 805;
+    private const float AdvertsRowY = 670;
+    private const float LimitRowY = 535;
+    private const float TapRowY = 410;
+    private const float SwitchRowY = 275;
+    private const float BottomRowY = 140;
 
     private static readonly Color LightShade = Palette.Ink.WithAlpha(0.35f);
     private static readonly Color Off = Color.FromHex("#b9b4c9");
@@ -36,7 +42,7 @@ public static class SettingsPage
         Close(blocker.AddBehaviour<Button>(), settings, manager);
 
         var card = Ui.Picture(settings.Transform, "SettingsPanel", "panel", Centre, Size, preserveAspect: false).Transform;
-        var title = Ui.Label(card, "SettingsTitle", "For grown-ups", new Vector2(Centre.X, 885), new Vector2(900, 80), 60, Palette.Ink);
+        var title = Ui.Label(card, "SettingsTitle", "For grown-ups", new Vector2(Centre.X, 920), new Vector2(900, 80), 60, Palette.Ink);
         title.GetBehaviour<TextLabel>()!.Bold = true;
 
         RowLabel(card, "SoundLabel", "Sound", SoundRowY);
@@ -45,14 +51,26 @@ public static class SettingsPage
         manager.SoundSwitch.OnValueChanged.Bind(manager, (m, on) => m.SetSoundOn(on));
 
         RowLabel(card, "AdvertsLabel", "Adverts", AdvertsRowY + 22);
-        Label(card, "AdvertsNote", "Short cards about our other worlds, between games", new Vector2(LabelX + 220, AdvertsRowY - 38),
-            new Vector2(700, 50), 32).GetBehaviour<TextLabel>()!.Color = Palette.Ink.WithAlpha(0.75f);
+        Note(card, "AdvertsNote", "Short cards about our other worlds, between games", AdvertsRowY);
         manager.AdvertsSwitch = Switch(card, "AdvertsSwitch", AdvertsRowY);
         manager.AdvertsSwitch.OnValueChanged.Bind(manager, (m, on) => m.SetAdverts(on));
 
         RowLabel(card, "PlayTimeLabel", "Play time", LimitRowY);
-        manager.PlayLimitChoice = LimitChoice(card);
+        manager.PlayLimitChoice = Choice(card, "PlayTimeChoice", "Limit", PlayLimits, LimitRowY);
         manager.PlayLimitChoice.OnValueChanged.Bind(manager, (m, minutes) => m.SetPlayLimit(minutes));
+
+        RowLabel(card, "TapToPlaceLabel", "Tap to place", TapRowY + 22);
+        Note(card, "TapToPlaceNote", "A tap picks a thing up, the next tap puts it down", TapRowY);
+        manager.TapToPlaceSwitch = Switch(card, "TapToPlaceSwitch", TapRowY);
+        manager.TapToPlaceSwitch.OnValueChanged.Bind(manager, (m, on) => m.SetTapToPlace(on));
+
+        RowLabel(card, "SwitchLabel", "One switch", SwitchRowY + 22);
+        Note(card, "SwitchNote", "The ring steps by itself", SwitchRowY);
+        manager.SwitchPaceChoice = Choice(card, "SwitchPaceChoice", "Pace", SwitchPaces, SwitchRowY, first: 1010,
+            size: new Vector2(130, 120));
+        manager.SwitchPaceChoice.OnValueChanged.Bind(manager, (m, tenths) => m.SetSwitchPace(tenths));
+        manager.SwitchAccessSwitch = Switch(card, "SwitchAccessSwitch", SwitchRowY);
+        manager.SwitchAccessSwitch.OnValueChanged.Bind(manager, (m, on) => m.SetSwitchAccess(on));
 
         if (!string.IsNullOrEmpty(Engine.Current.Settings.StorePageUrl))
         {
@@ -77,6 +95,11 @@ public static class SettingsPage
 
     private static void RowLabel(Transform card, string name, string text, float y) =>
         Label(card, name, text, new Vector2(LabelX, y), new Vector2(260, 80), 50).GetBehaviour<TextLabel>()!.Bold = true;
+
+    /// <summary>A line under a row's name saying what the row does.</summary>
+    private static void Note(Transform card, string name, string text, float rowY) =>
+        Label(card, name, text, new Vector2(LabelX + 220, rowY - 38), new Vector2(700, 50), 32).GetBehaviour<TextLabel>()!.Color =
+            Palette.Ink.WithAlpha(0.75f);
 
     private static SceneObject Label(Transform parent, string name, string text, Vector2 at, Vector2 size, float fontSize)
     {
@@ -132,26 +155,28 @@ public static class SettingsPage
         return setting;
     }
 
-    /// <summary>One button per play-time limit; the chosen one is lit.</summary>
-    private static SettingChoice LimitChoice(Transform card)
+    /// <summary>One button per value; the chosen one is lit.</summary>
+    private static SettingChoice Choice(Transform card, string name, string option, (int Value, string Name)[] values, float y,
+        float first = 880, Vector2? size = null)
     {
-        var row = Ui.Node("PlayTimeChoice", card);
+        var box = size ?? new Vector2(190, 120);
+        var row = Ui.Node(name, card);
         var choice = row.AddBehaviour<SettingChoice>();
-        choice.Values = PlayLimits.Select(l => l.Minutes).ToArray();
+        choice.Values = values.Select(v => v.Value).ToArray();
         choice.ChosenColor = Palette.Green;
         choice.OtherColor = Unchosen;
         var options = new List<Image>();
-        for (var i = 0; i < PlayLimits.Length; i++)
+        for (var i = 0; i < values.Length; i++)
         {
-            var (minutes, text) = PlayLimits[i];
-            var at = new Vector2(880 + i * 205, LimitRowY);
-            var option = Ui.Picture(row.Transform, $"Limit {minutes}", "panel", at, new Vector2(190, 120), preserveAspect: false);
-            Ui.Label(option.Transform, "Name", text, at, new Vector2(180, 110), 40, Palette.Ink);
-            option.AddBehaviour<Button>().OnClick.Bind(choice, i, (c, index) => c.Choose(index));
-            options.Add(option.Image());
+            var (value, text) = values[i];
+            var at = new Vector2(first + i * (box.X + 15), y);
+            var button = Ui.Picture(row.Transform, $"{option} {value}", "panel", at, box, preserveAspect: false);
+            Ui.Label(button.Transform, "Name", text, at, box - new Vector2(10), 40, Palette.Ink);
+            button.AddBehaviour<Button>().OnClick.Bind(choice, i, (c, index) => c.Choose(index));
+            options.Add(button.Image());
         }
         choice.Options = options.ToArray();
-        choice.SetValueWithoutNotify(0);
+        choice.SetValueWithoutNotify(values[0].Value);
         return choice;
     }
 }

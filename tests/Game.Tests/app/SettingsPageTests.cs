@@ -106,6 +106,27 @@ public class SettingsPageTests
                 Assert.NotEqual(Palette.Green, game.Get("Limit 0").Image().Color);
             }
         },
+        {
+            "tap to place", game => game.Tap(game.Get("TapToPlaceSwitch")), game =>
+            {
+                Assert.True(game.Engine.Access.TapToPlace);
+                Assert.True(Switch(game, "TapToPlaceSwitch").IsOn);
+            }
+        },
+        {
+            "one switch at a slow pace", game =>
+            {
+                game.Tap(game.Get("SwitchAccessSwitch"));
+                game.Tap(game.Get("Pace 25"));
+            },
+            game =>
+            {
+                Assert.True(game.Engine.Access.SwitchAccess);
+                Assert.Equal(2.5f, game.Engine.Access.SwitchStepSeconds);
+                Assert.True(Switch(game, "SwitchAccessSwitch").IsOn);
+                Assert.Equal(25, game.Get("SwitchPaceChoice").GetBehaviour<SettingChoice>()!.Value);
+            }
+        },
     };
 
     [Theory]
@@ -152,7 +173,7 @@ public class SettingsPageTests
         using var game = AdvertWorld.Start(GameScenes.Main, storePage: "https://example.org/rate");
         game.OpenSettings();
         foreach (var name in new[] { "SoundSlider", "SoundSwitch", "AdvertsSwitch", "Limit 0", "Limit 15", "Limit 30", "Limit 60",
-                     "RateButton", "CloseSettings" })
+                     "TapToPlaceSwitch", "SwitchAccessSwitch", "Pace 10", "Pace 15", "Pace 25", "RateButton", "CloseSettings" })
         {
             var size = game.Get(name).Rect().Size;
             Assert.True(size.X >= 120 && size.Y >= 120, $"{name} is {size}");

@@ -162,4 +162,32 @@ public class UIManagerTests
         Assert.False(game.IsShown("RateButton"));
         Assert.True(game.IsShown("CloseSettings"));
     }
+
+    [Fact]
+    public void The_ways_of_playing_a_parent_chose_are_remembered_into_the_next_scene()
+    {
+        using var game = ShellFixture.Start("World");
+        var access = game.Engine.Access;
+        game.Manager().SetTapToPlace(true);
+        game.Manager().SetSwitchAccess(true);
+        game.Manager().SetSwitchStep(0.1f);
+        Assert.Equal(GameSettings.FastestSwitchStepSeconds, access.SwitchStepSeconds);
+
+        access.TapToPlace = access.SwitchAccess = false;
+        access.SwitchStepSeconds = 9;
+        game.Tap(game.Get("MenuButton"));
+        game.Frame();
+        Assert.Equal((true, true, GameSettings.FastestSwitchStepSeconds), (access.TapToPlace, access.SwitchAccess, access.SwitchStepSeconds));
+    }
+
+    [Fact]
+    public void A_remembered_pace_that_cannot_be_used_is_dropped_for_the_settings_own()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.SaveFile, """{ "SwitchStepSeconds": -4 }""");
+        using var game = ShellFixture.Start("World", dataDirectory: folder.Path);
+
+        Assert.Equal(GameSettings.DefaultSwitchStepSeconds, game.Engine.Access.SwitchStepSeconds);
+        Assert.False(game.Engine.Store.HasKey(UIManager.SwitchStepKey));
+    }
 }
