@@ -108,10 +108,19 @@ public sealed class AutoplayContext
         for (var i = 0; i < frames; i++) yield return Step.Idle;
     }
 
-    /// <summary>Idle frames while the point is blocked.</summary>
+    /// <summary>Idle frames while the point is blocked; an advert card is skipped as soon as its skip control shows,
+    /// so a card costs a run 3 s rather than 5.</summary>
     public IEnumerable<Step> WhileBlocked(Vector2 point)
     {
-        while (BlockedAt(point)) yield return Step.Idle;
+        while (BlockedAt(point))
+        {
+            if (Engine.Adverts is LocalAdvertService { SkipAvailable: true, SkipPoint: { } skip })
+            {
+                yield return Step.Press(skip);
+                yield return Step.Release(skip);
+            }
+            else yield return Step.Idle;
+        }
     }
 
     /// <summary>Press, one frame, release, at the middle of the target.</summary>

@@ -63,6 +63,9 @@ public sealed class AutoplayPlayer : IInputSource
             if (strategy is WorldStrategy world) world.NextGame = Math.Clamp(subGame, 1, world.SubGames);
     }
 
+    /// <summary>The strategy that plays the scene, to start a world at a later sub-game.</summary>
+    public ISceneStrategy? StrategyFor(string sceneName) => strategies.GetValueOrDefault(sceneName);
+
     /// <summary>A world to play from the menu. Worlds are played in the catalogue's order, the rainbow's.</summary>
     public void AddWorld(ISceneStrategy strategy)
     {

@@ -6,10 +6,18 @@ namespace RainbowWorlds.Desktop;
 /// <summary>The player that --autoplay hands the engine's input to; its own lines go to the console.</summary>
 public static class AutoplayPlayers
 {
-    public static IInputSource Create(Engine engine, int? firstSubGame)
+    public static IInputSource Create(Engine engine, string way, int? firstSubGame)
     {
-        var player = new AutoplayPlayer(engine, Console.WriteLine);
-        if (firstSubGame is { } subGame) player.StartWorldsAt(subGame);
-        return player;
+        switch (way)
+        {
+            case "keys":
+                return new KeyboardPlayer(engine, Console.WriteLine);
+            case "taps":
+                return new TapPlacePlayer(engine, Console.WriteLine);
+            default:
+                var player = new AutoplayPlayer(engine, Console.WriteLine);
+                if (firstSubGame is { } subGame) player.StartWorldsAt(subGame);
+                return player;
+        }
     }
 }

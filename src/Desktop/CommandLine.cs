@@ -7,6 +7,10 @@ public sealed record LaunchOptions
 {
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>How the built-in player touches the game: "finger" (drags and taps), "keys" (the focus ring and
+    /// Space only) or "taps" (tap-to-place: every drag made as two quick taps).</summary>
+    public string AutoplayWay { get; init; } = "finger";
     public string? StartScene { get; init; }
     public int? Seed { get; init; }
     public string? LogFile { get; init; }
@@ -44,6 +48,8 @@ public static class CommandLine
 
           --headless              no window and no sound; game time runs as fast as the computer allows
           --autoplay              the built-in player plays the game
+          --autoplay=keys         … with the keyboard alone (the focus ring, arrows and Space)
+          --autoplay=taps         … in tap-to-place mode, every drag made as two quick taps
           --sub-game N            with --autoplay, each world is played from its sub-game N on
           --start-scene NAME      open this scene first (Intro, Main, YellowGame, …; see --list-scenes)
           --seed N                seed of the game's random choices
@@ -106,7 +112,11 @@ public static class CommandLine
                     o = o with { ShowHelp = true };
                     break;
                 case "--headless": o = o with { Headless = true }; break;
-                case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--autoplay":
+                    if (inlineValue is null or "finger" or "keys" or "taps")
+                        o = o with { Autoplay = true, AutoplayWay = inlineValue ?? "finger" };
+                    else error = $"--autoplay plays with the finger, or as --autoplay=keys or --autoplay=taps, not \"{inlineValue}\".";
+                    break;
                 case "--mute": o = o with { Mute = true }; break;
                 case "--log-audio": o = o with { LogAudio = true }; break;
                 case "--stats": o = o with { Stats = true }; break;

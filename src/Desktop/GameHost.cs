@@ -14,7 +14,8 @@ public sealed class HostHooks
 {
     /// <summary>Makes the player that drives the game under --autoplay: it feeds the engine's input
     /// through pointer events only, like a child would. Null until a player exists.</summary>
-    public Func<Engine, IInputSource>? AutoplayPlayer { get; init; }
+    /// <summary>Makes the built-in player for an engine, playing the way --autoplay asked ("finger", "keys", "taps").</summary>
+    public Func<Engine, string, IInputSource>? AutoplayPlayer { get; init; }
 }
 
 /// <summary>Runs the game from parsed options: headless or in a window, until one of the ways out.</summary>
@@ -142,7 +143,7 @@ public sealed class GameHost
 
         if (options.Autoplay)
         {
-            if (hooks.AutoplayPlayer is { } makePlayer) engine.InputState.Source = makePlayer(engine);
+            if (hooks.AutoplayPlayer is { } makePlayer) engine.InputState.Source = makePlayer(engine, options.AutoplayWay);
             else engine.Log.Warning("--autoplay: the built-in player is not part of this build; the game waits for you.");
         }
         return engine;

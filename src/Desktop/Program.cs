@@ -24,7 +24,7 @@ if (options.ListScenes)
 if (options.MonkeyEvents is { } events)
     return MonkeyRun.Run(options, events);
 
-var host = new GameHost(options, new HostHooks { AutoplayPlayer = engine => AutoplayPlayers.Create(engine, options.FirstSubGame) });
+var host = new GameHost(options, new HostHooks { AutoplayPlayer = (engine, way) => AutoplayPlayers.Create(engine, way, options.FirstSubGame) });
 var code = host.Run();
 if (options.Stats)
 {

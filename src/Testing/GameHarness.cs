@@ -5,6 +5,8 @@ namespace RainbowWorlds.Platform.Testing;
 /// <summary>
 /// Drives a real engine the way a child would, for tests and players: it builds a scene, advances virtual
 /// time in 1/60 s frames and moves the pointer through the real event system, never calling behaviours.
+/// Tap-to-place is off, so a tap is a tap and a drag a drag, until a test turns it on
+/// (<c>Engine.Access.TapToPlace = true</c>); the keyboard's focus ring works as in the game.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
@@ -38,6 +40,7 @@ public sealed class GameHarness : IDisposable
             Assets = assets,
             UrlOpener = urlOpener,
         });
+        Engine.Access.TapToPlace = false;
         Engine.SceneManager.SceneActivated += scene => LogSink.Write(new LogEntry(LogLevel.Info, "scene: " + scene.Name, "scene"));
         if (buildTemplates is not null) Engine.BuildTemplates(() => buildTemplates(Engine));
         Engine.SceneManager.LoadNow(startScene);

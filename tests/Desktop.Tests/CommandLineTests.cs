@@ -14,7 +14,9 @@ public class CommandLineTests
         { "--screenshot out/a.png --screenshot-at 3", o => o.ScreenshotPath == "out/a.png" && o.ScreenshotAtSeconds == 3 },
         { "--screenshot a.png", o => o.ScreenshotAtSeconds == CommandLine.DefaultScreenshotAt },
         { "--screenshot a.png --screenshot-at 2 --quit-after 2", o => o.ScreenshotAtSeconds == 2 && o.QuitAfterSeconds == 2 },
-        { "--mute --log-audio --autoplay --stats", o => o.Mute && o.LogAudio && o.Autoplay && o.Stats },
+        { "--mute --log-audio --autoplay --stats", o => o.Mute && o.LogAudio && o.Autoplay && o.AutoplayWay == "finger" && o.Stats },
+        { "--autoplay=keys --start-scene RedGame", o => o.Autoplay && o.AutoplayWay == "keys" && o.StartScene == "RedGame" },
+        { "--autoplay=taps", o => o.Autoplay && o.AutoplayWay == "taps" },
         { "--log-file run.log --data-dir saves", o => o.LogFile == "run.log" && o.DataDirectory == "saves" },
         { "--set testMode=true --set storePageUrl=https://example.org/a=b",
             o => o.Settings.Count == 2 && o.Settings[1].Key == "storePageUrl" && o.Settings[1].Value == "https://example.org/a=b" },
@@ -61,6 +63,7 @@ public class CommandLineTests
     [InlineData("--drawing 2", "damage, canvas or full")]
     [InlineData("--autoplay --sub-game 5", "from 1 to 4")]
     [InlineData("--sub-game 2", "add --autoplay")]
+    [InlineData("--autoplay=feet", "--autoplay=keys")]
     public void Bad_command_lines_say_what_is_wrong(string line, string message)
     {
         var result = CommandLine.Parse(Split(line));

@@ -134,4 +134,50 @@ public class AudioTests
         Assert.True(b.IsPlaying);
         Assert.True(c.IsPaused);
     }
+
+    /// <summary>The volume the device was last told for each source.</summary>
+    private sealed class VolumeDevice : IAudioDevice
+    {
+        public Dictionary<string, float> Heard { get; } = new();
+        public void Play(AudioSource source, SoundClip clip, float volume, bool loop) => Heard[source.Object.Name] = volume;
+        public void Stop(AudioSource source) { }
+        public void SetPaused(AudioSource source, bool paused) { }
+        public void SetVolume(AudioSource source, float volume) => Heard[source.Object.Name] = volume;
+        public void Update() { }
+    }
+
+    [Fact]
+    public void Muted_silences_every_source_and_unmuted_each_comes_back_at_its_own_volume_where_it_was()
+    {
+        var device = new VolumeDevice();
+        var engine = new Engine(new EngineOptions
+        {
+            AudioDevice = device,
+            Scenes = new SceneCatalog().Add("Test", _ =>
+            {
+                foreach (var name in new[] { "Voice", "Music", "Card" })
+                    new SceneObject(name).AddBehaviour<AudioSource>().Clip = new SoundClip(name, 10f, "x");
+            }),
+            DataDirectory = Fixture.TempFolder(),
+        });
+        engine.SceneManager.LoadNow("Test");
+        AudioSource Source(string name) => engine.Find(name)!.GetBehaviour<AudioSource>()!;
+        Source("Voice").Volume = 0.8f;
+        Source("Voice").Play();
+        Source("Music").Volume = 0.2f;
+        Source("Music").Play();
+        Source("Card").IgnoresScenePause = true;
+        engine.Frame(1);
+
+        engine.Audio.Muted = true;
+        Source("Card").Play();
+        Source("Music").Volume = 0.4f;
+        Assert.Equal(new Dictionary<string, float> { ["Voice"] = 0, ["Music"] = 0, ["Card"] = 0 }, device.Heard);
+        engine.Frame(1);
+
+        engine.Audio.Muted = false;
+        Assert.Equal(new Dictionary<string, float> { ["Voice"] = 0.8f, ["Music"] = 0.4f, ["Card"] = 1f }, device.Heard);
+        Assert.Equal(2, Source("Voice").Time, 3);
+        Assert.True(Source("Voice").IsPlaying);
+    }
 }

@@ -89,6 +89,37 @@ public class SettingsTests
     }
 
     [Fact]
+    public void Access_settings_are_read_with_their_defaults_for_a_mouse_player()
+    {
+        var defaults = new GameSettings();
+        Assert.True(defaults.TapToPlace);
+        Assert.False(defaults.SwitchAccess);
+        Assert.Equal(Key.Space, defaults.SwitchKey);
+
+        var (s, log) = Load("""{ "access.tapToPlace": false, "switchAccess": true, "switchKey": "enter", "switchStepSeconds": 2.5 }""");
+        Assert.Empty(log.Entries);
+        Assert.False(s.TapToPlace);
+        Assert.True(s.SwitchAccess);
+        Assert.Equal(Key.Enter, s.SwitchKey);
+        Assert.Equal(2.5f, s.SwitchStepSeconds);
+    }
+
+    [Theory]
+    [InlineData("switchKey", "7")]
+    [InlineData("switchKey", "None")]
+    [InlineData("switchKey", "Pedal")]
+    [InlineData("switchStepSeconds", "0.1")]
+    [InlineData("switchStepSeconds", "NaN")]
+    [InlineData("tapToPlace", "yes")]
+    public void An_access_setting_out_of_reach_keeps_its_default(string key, string value)
+    {
+        var s = new GameSettings();
+        Assert.False(s.TryApply(key, value, "--set", out var said));
+        Assert.Contains($"\"{key}\"", said);
+        Assert.Equal((true, Key.Space, GameSettings.DefaultSwitchStepSeconds), (s.TapToPlace, s.SwitchKey, s.SwitchStepSeconds));
+    }
+
+    [Fact]
     public void Command_line_overrides_the_file_with_invariant_numbers()
     {
         var (s, _) = Load("""{ "advertLengthSeconds": 4 }""");

@@ -16,7 +16,8 @@ public class SceneReloadTests
     [MemberData(nameof(WorldScenes))]
     public void A_world_reloaded_a_hundred_times_keeps_its_live_object_count_flat(string scene)
     {
-        using var game = new GameHarness(GameScenes.Catalog(), scene, buildTemplates: GameScenes.RegisterTemplates);
+        using var game = new GameHarness(GameScenes.Catalog(), scene, buildTemplates: GameScenes.RegisterTemplates,
+            settings: new GameSettings { AdvertsEnabled = false });
         AssertFlat(game, scene, () => { });
     }
 

@@ -61,8 +61,13 @@ public sealed class LocalAdvertService : IAdvertService, IOverlay
 
     private GameSettings Settings => engine.Settings;
     private double Now => engine.Clock.UnpausedNow;
-    private float SkipAfter => Math.Clamp(Settings.AdvertSkipAfterSeconds, 0f, 5f);
-    private float Length => Math.Max(Settings.AdvertLengthSeconds, SkipAfter);
+    /// <summary>The longest a child waits for the skip control, and the longest a card lasts, whatever the
+    /// settings say.</summary>
+    public const float LongestSkipDelay = 3f;
+    public const float LongestCard = 5f;
+
+    private float SkipAfter => Math.Clamp(Settings.AdvertSkipAfterSeconds, 0f, LongestSkipDelay);
+    private float Length => Math.Min(Math.Max(Settings.AdvertLengthSeconds, SkipAfter), LongestCard);
 
     public void AddListener(IAdvertListener listener)
     {

@@ -87,6 +87,7 @@ public sealed class AudioSystem
     private readonly List<AudioSource> active = new();
     private readonly List<PlayedClip> history = new();
     private bool scenePaused;
+    private bool muted;
 
     internal AudioSystem(Engine engine, IAudioDevice device)
     {
@@ -100,6 +101,21 @@ public sealed class AudioSystem
     public IReadOnlyList<PlayedClip> History => history;
 
     public event Action<PlayedClip>? ClipStarted;
+
+    /// <summary>Silences every source, the scene's and the overlays' alike, while each keeps its own volume and its
+    /// place in its clip (a grown-up's sound switch).</summary>
+    public bool Muted
+    {
+        get => muted;
+        set
+        {
+            if (muted == value) return;
+            muted = value;
+            for (var i = 0; i < active.Count; i++) Device.SetVolume(active[i], Heard(active[i]));
+        }
+    }
+
+    private float Heard(AudioSource source) => muted ? 0f : source.Volume;
 
     internal void Play(AudioSource source)
     {
@@ -117,7 +133,7 @@ public sealed class AudioSystem
         history.Add(played);
         ClipStarted?.Invoke(played);
         if (clip.IsMissing) return;
-        Device.Play(source, clip, source.Volume, source.Loop);
+        Device.Play(source, clip, Heard(source), source.Loop);
         if (source.paused) Device.SetPaused(source, true);
     }
 
@@ -144,7 +160,7 @@ public sealed class AudioSystem
         Device.SetPaused(source, paused);
     }
 
-    internal void VolumeChanged(AudioSource source) => Device.SetVolume(source, source.Volume);
+    internal void VolumeChanged(AudioSource source) => Device.SetVolume(source, Heard(source));
 
     /// <summary>Pauses (or resumes) every scene source; a source started meanwhile starts paused.</summary>
     public void PauseScene(bool pause)

@@ -58,6 +58,8 @@ public sealed partial class Engine
         Application = new AppService(this, options.UrlOpener);
         InputState = new InputState(options.Input ?? new QueuedInput());
         Pointer = new PointerEventSystem(this);
+        Access = new AccessInput(this, Settings);
+        InputState.Filter = Access;
         Audio = new AudioSystem(this, options.AudioDevice ?? new SilentAudioDevice());
         Resources = new ResourceLibrary(this);
         SceneManager = new SceneManager(this, options.Scenes ?? new SceneCatalog(), options.SceneAssetLoader);
@@ -93,6 +95,9 @@ public sealed partial class Engine
     public AppService Application { get; }
     public InputState InputState { get; }
     public PointerEventSystem Pointer { get; }
+
+    /// <summary>Tap-to-place, the keyboard's focus ring and the single switch, between the input and the pointer events.</summary>
+    public AccessInput Access { get; }
     public AudioSystem Audio { get; }
     public ResourceLibrary Resources { get; }
     public SceneManager SceneManager { get; }

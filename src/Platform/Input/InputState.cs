@@ -46,6 +46,16 @@ public interface IInputSource
     bool IsFinished => false;
 }
 
+/// <summary>Sits between the finger followed and the pointer events: it gets the frame's changes of that finger
+/// and writes the changes the game is to get, holding some back or adding its own.</summary>
+internal interface IPointerFilter
+{
+    void Filter(IReadOnlyList<PointerInput> finger, List<PointerInput> delivered);
+
+    /// <summary>An overlay took the frame's input: whatever was held back is dropped.</summary>
+    void Discard();
+}
+
 /// <summary>Input that code queues: the test harness, the autoplay and the monkey drive the game this way.</summary>
 public sealed class QueuedInput : IInputSource
 {
@@ -100,12 +110,14 @@ public sealed class InputState
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private readonly InputFrame frame = new();
+    private readonly List<PointerInput> finger = new();
     private readonly List<PointerInput> followed = new();
     private readonly List<KeyInput> keyEvents = new();
     private readonly bool[] keysHeld = new bool[KeyCount];
     private readonly bool[] keysPressed = new bool[KeyCount];
     private readonly bool[] keysReleased = new bool[KeyCount];
     private bool pointerDown;
+    private bool fingerDown;
     private int pointerId;
     private TouchPhase framePhase;
     private TouchPhase phaseAfterBegan;
@@ -117,6 +129,10 @@ public sealed class InputState
     internal InputState(IInputSource source) => Source = source;
 
     public IInputSource Source { get; set; }
+
+    /// <summary>Rewrites the followed finger's changes before the game sees them (tap-to-place, the keyboard's
+    /// taps and drags); it sits after the source, so every source gets it.</summary>
+    internal IPointerFilter? Filter { get; set; }
 
     /// <summary>Where the pointer is: at the end of the frame's queue, and during a pointer event, where that
     /// event happens.</summary>
@@ -130,7 +146,7 @@ public sealed class InputState
     /// fixed step after a touch began sees Began, once, even when the frames between had no fixed step.</summary>
     public TouchPhase FirstTouchPhase => inFixedStep ? fixedPhase : framePhase;
 
-    /// <summary>The frame's pointer changes of the finger followed, in order.</summary>
+    /// <summary>The frame's pointer changes of the finger followed, in order, as the game gets them.</summary>
     public IReadOnlyList<PointerInput> FollowedPointer => followed;
 
     /// <summary>The frame's key presses and releases, in order.</summary>
@@ -152,6 +168,10 @@ public sealed class InputState
         frame.Clear();
         Source.Poll(frame);
         ReadKeys();
+        SelectFinger();
+        followed.Clear();
+        if (Filter is null) followed.AddRange(finger);
+        else Filter.Filter(finger, followed);
         FollowPointer();
     }
 
@@ -180,22 +200,40 @@ public sealed class InputState
         keyEvents.Add(e);
     }
 
+    /// <summary>The first finger down is the one followed; others are ignored until it lifts.</summary>
+    private void SelectFinger()
+    {
+        finger.Clear();
+        foreach (var input in frame.Pointer)
+        {
+            if (input.PointerId != pointerId && (fingerDown || input.Action != PointerAction.Press)) continue;
+            switch (input.Action)
+            {
+                case PointerAction.Press:
+                    if (!fingerDown) { fingerDown = true; pointerId = input.PointerId; }
+                    break;
+                case PointerAction.Release or PointerAction.Cancel:
+                    fingerDown = false;
+                    break;
+            }
+            finger.Add(input);
+        }
+    }
+
+    /// <summary>The pointer's state, phase and position from the changes the game gets.</summary>
     private void FollowPointer()
     {
-        followed.Clear();
         var began = false;
         var ended = false;
         var canceled = false;
         var moved = false;
         var position = PointerPosition;
-        foreach (var input in frame.Pointer)
+        foreach (var input in followed)
         {
-            // The first finger down is the one followed; others are ignored until it lifts.
-            if (input.PointerId != pointerId && (pointerDown || input.Action != PointerAction.Press)) continue;
             switch (input.Action)
             {
                 case PointerAction.Press:
-                    if (!pointerDown) { pointerDown = true; began = true; pointerId = input.PointerId; }
+                    if (!pointerDown) { pointerDown = true; began = true; }
                     break;
                 case PointerAction.Move:
                     if (pointerDown && input.Position != position) moved = true;
@@ -207,7 +245,6 @@ public sealed class InputState
                     if (pointerDown) { pointerDown = false; canceled = true; }
                     break;
             }
-            followed.Add(input);
             if (input.Action != PointerAction.Cancel) position = input.Position;
         }
         PointerPosition = framePosition = position;
@@ -241,10 +278,12 @@ public sealed class InputState
     /// <summary>An overlay took the frame's input: the scene sees none of it.</summary>
     internal void DiscardQueue()
     {
-        pointerDown = false;
+        pointerDown = fingerDown = false;
         beganUnseen = false;
         framePhase = phaseAfterBegan = TouchPhase.None;
         frame.Pointer.Clear();
+        finger.Clear();
         followed.Clear();
+        Filter?.Discard();
     }
 }

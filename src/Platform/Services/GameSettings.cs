@@ -25,10 +25,10 @@ public sealed class GameSettings
     /// <summary>Turns the in-game promotion cards off entirely.</summary>
     public bool AdvertsEnabled { get; set; } = true;
 
-    /// <summary>Seconds before the promotion card can be skipped.</summary>
+    /// <summary>Seconds before the promotion card can be skipped (3 at most, whatever is asked).</summary>
     public float AdvertSkipAfterSeconds { get; set; } = 3f;
 
-    /// <summary>Seconds a promotion card lasts when nobody skips it.</summary>
+    /// <summary>Seconds a promotion card lasts when nobody skips it (5 at most, and never less than the skip delay).</summary>
     public float AdvertLengthSeconds { get; set; } = 5f;
 
     /// <summary>Seconds after the first initialisation before a card is ready.</summary>
@@ -40,10 +40,29 @@ public sealed class GameSettings
     /// <summary>Developer keys (D on the menu clears the save); off for players.</summary>
     public bool DebugKeys { get; set; }
 
+    /// <summary>A quick tap on an item picks it up and the next tap on a place puts it there (the choice a parent
+    /// makes on the settings page is remembered and wins over this).</summary>
+    public bool TapToPlace { get; set; } = true;
+
+    /// <summary>Single-switch play: the focus ring steps through the elements by itself and the switch key taps.</summary>
+    public bool SwitchAccess { get; set; }
+
+    /// <summary>The key a switch sends.</summary>
+    public Key SwitchKey { get; set; } = Key.Space;
+
+    /// <summary>Seconds the stepping focus ring rests on each element.</summary>
+    public float SwitchStepSeconds { get; set; } = DefaultSwitchStepSeconds;
+
+    public const float DefaultSwitchStepSeconds = 1.5f;
+
+    /// <summary>The quickest pace a switch user can be given; faster than this nobody can aim.</summary>
+    public const float FastestSwitchStepSeconds = 0.5f;
+
     private static readonly string[] Keys =
     [
         "gameId", "storePageUrl", "testMode", "advertsEnabled", "advertSkipAfterSeconds", "advertLengthSeconds",
-        "advertReadyDelaySeconds", "advertCooldownSeconds", "debugKeys",
+        "advertReadyDelaySeconds", "advertCooldownSeconds", "debugKeys", "tapToPlace", "switchAccess", "switchKey",
+        "switchStepSeconds",
     ];
 
     /// <summary>The grouped spellings the settings file may use instead ("adverts.enabled").</summary>
@@ -56,6 +75,10 @@ public sealed class GameSettings
         "adverts.cooldownSeconds" => "advertCooldownSeconds",
         "adverts.skipAfterSeconds" => "advertSkipAfterSeconds",
         "adverts.cardSeconds" => "advertLengthSeconds",
+        "access.tapToPlace" => "tapToPlace",
+        "access.switchAccess" => "switchAccess",
+        "access.switchKey" => "switchKey",
+        "access.switchStepSeconds" => "switchStepSeconds",
         _ => key,
     };
 
@@ -150,6 +173,28 @@ public sealed class GameSettings
                 return SetBool(value, v => AdvertsEnabled = v, key, source, out problem);
             case "debugKeys":
                 return SetBool(value, v => DebugKeys = v, key, source, out problem);
+            case "tapToPlace":
+                return SetBool(value, v => TapToPlace = v, key, source, out problem);
+            case "switchAccess":
+                return SetBool(value, v => SwitchAccess = v, key, source, out problem);
+            case "switchKey":
+                if (Enum.TryParse<Key>(value, ignoreCase: true, out var switchKey) && switchKey != Key.None &&
+                    Enum.IsDefined(switchKey) && !int.TryParse(value, out _))
+                {
+                    SwitchKey = switchKey;
+                    return true;
+                }
+                problem = $"Setting \"{key}\" in {source} must name a key (Space, Enter, A, …), not \"{value}\"";
+                return false;
+            case "switchStepSeconds":
+                if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var step) &&
+                    float.IsFinite(step) && step >= FastestSwitchStepSeconds)
+                {
+                    SwitchStepSeconds = step;
+                    return true;
+                }
+                problem = $"Setting \"{key}\" in {source} must be a number of seconds of at least {FastestSwitchStepSeconds.ToString(CultureInfo.InvariantCulture)}, not \"{value}\"";
+                return false;
             case "advertSkipAfterSeconds":
                 return SetSeconds(value, v => AdvertSkipAfterSeconds = v, key, source, out problem);
             case "advertLengthSeconds":

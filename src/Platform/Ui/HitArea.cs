@@ -55,7 +55,7 @@ public sealed class HitArea : Behaviour
         }
     }
 
-    private (Vector2 Min, Vector2 Max) RectBounds()
+    internal (Vector2 Min, Vector2 Max) RectBounds()
     {
         var rect = Object.GetBehaviour<UiRect>();
         if (rect is not null && Size == Vector2.Zero) return rect.LocalBounds;

@@ -5,8 +5,9 @@ using RainbowWorlds.Platform;
 namespace RainbowWorlds.Scenes;
 
 /// <summary>The shell's controls in every scene, along the top edge away from play: the gear that opens the
-/// sound settings, the big menu button in worlds, exit and rate in the menu. Exit, rate and the settings are
-/// for grown-ups and open only through the <see cref="AdultGate"/>; the menu button works at once.</summary>
+/// grown-ups' settings page, the big menu button in worlds, exit in the menu. Exit and the page are for grown-ups
+/// and open only through the <see cref="AdultGate"/>; the menu button works at once. The play-time limit's goodbye
+/// lies over everything but the gate.</summary>
 public static class Shell
 {
     public const float ButtonSize = 150;
@@ -14,7 +15,6 @@ public static class Shell
     public const float TopRowY = 970;
 
     private static readonly Color Shade = Palette.Ink.WithAlpha(0.8f);
-    private static readonly Color LightShade = Palette.Ink.WithAlpha(0.35f);
 
     public static void Add(SceneFrame frame, bool isWorld)
     {
@@ -42,61 +42,33 @@ public static class Shell
         {
             var exit = Ui.ButtonPicture(overlay, "ExitButton", "button-exit", new Vector2(120, TopRowY), ButtonSize);
             exit.OnClick.Bind(gate, new EventHook().Bind(manager, m => m.ExitGame()), (g, then) => g.Ask(then));
-            if (!string.IsNullOrEmpty(Engine.Current.Settings.StorePageUrl))
-            {
-                var rate = Ui.ButtonPicture(overlay, "RateButton", "button-rate", new Vector2(300, TopRowY), ButtonSize);
-                rate.OnClick.Bind(gate, new EventHook().Bind(manager, m => m.RateGame()), (g, then) => g.Ask(then));
-            }
         }
 
         var gear = Ui.ButtonPicture(overlay, "GearButton", "button-gear", new Vector2(1800, TopRowY), ButtonSize);
-        var settings = AddSettings(overlay, manager);
+        var settings = SettingsPage.Add(overlay, manager);
         gear.OnClick.Bind(gate, new EventHook().Bind(settings, s => s.SetActive(true)), (g, then) => g.Ask(then));
 
+        AddGoodbye(overlay, frame, settings, isWorld);
         AddGate(overlay, gate);
     }
 
-    /// <summary>A small panel under the gear with the volume slider and a close button; a tap beside it
-    /// closes it too. Its blocker lies over the other shell buttons while it is open.</summary>
-    private static SceneObject AddSettings(Transform overlay, UIManager manager)
+    /// <summary>The play-time limit and its goodbye: the night sky over everything with the guide, while the line is
+    /// said on its own source.</summary>
+    private static void AddGoodbye(Transform overlay, SceneFrame frame, SceneObject page, bool isWorld)
     {
-        var settings = Ui.Node("Settings", overlay);
-        var blocker = Ui.Panel(settings.Transform, "SettingsBlocker", LightShade, new Vector2(960, 540), new Vector2(1920, 1080));
-        blocker.AddBehaviour<Button>().OnClick.Bind(settings, s => s.SetActive(false));
+        var limit = new SceneObject("PlayTimeLimit").AddBehaviour<PlayTimeLimit>();
+        limit.Voice = limit.Object.AddBehaviour<AudioSource>();
+        limit.Voice.IgnoresScenePause = true;
+        limit.VoiceChannel = frame.Voice;
+        limit.GoodbyeMessage = Sounds.Voice("time.goodbye");
+        limit.Page = page;
+        limit.ReturnsToMenu = isWorld;
 
-        var card = Ui.Picture(settings.Transform, "SettingsPanel", "panel", new Vector2(1440, 735), new Vector2(840, 300),
+        var panel = Ui.Picture(overlay, "Goodbye", "backdrop-night", new Vector2(960, 540), new Vector2(1920, 1080),
             preserveAspect: false);
-        Ui.Label(card.Transform, "SoundLabel", "Sound", new Vector2(1340, 835), new Vector2(560, 70), 52, Palette.Ink);
-
-        var sliderObject = Ui.Picture(card.Transform, "SoundSlider", null, new Vector2(1340, 725), new Vector2(600, 140),
-            color: Color.Clear);
-        var slider = sliderObject.AddBehaviour<Slider>();
-        slider.MinValue = 0;
-        slider.MaxValue = 1;
-        slider.SetValueWithoutNotify(UIManager.DefaultSound);
-        Ui.Panel(sliderObject.Transform, "Track", Palette.Ink.WithAlpha(0.25f), new Vector2(1340, 725), new Vector2(540, 28),
-            pointerHits: false);
-        var fill = Ui.Panel(sliderObject.Transform, "Fill", Palette.DeepBlue, new Vector2(1340, 725), new Vector2(540, 28),
-            pointerHits: false);
-        fill.Rect().Pivot = new Vector2(0, 0.5f);
-        var knob = Ui.Picture(sliderObject.Transform, "Knob", "keypad-key", new Vector2(1340, 725), new Vector2(100, 100),
-            pointerHits: false);
-        sliderObject.With<SliderKnob>(k =>
-        {
-            k.Slider = slider;
-            k.Knob = knob.Transform;
-            k.Fill = fill.Rect();
-            k.Width = 540;
-        });
-
-        manager.SoundSlider = slider;
-        slider.OnValueChanged.Bind(manager, (m, v) => m.SetSound(v));
-
-        var close = Ui.ButtonPicture(card.Transform, "CloseSettings", "button-ok", new Vector2(1760, 735), 140);
-        close.OnClick.Bind(settings, s => s.SetActive(false));
-
-        settings.SetActive(false);
-        return settings;
+        Ui.Picture(panel.Transform, "GoodbyeGuide", "guide", new Vector2(960, 480), new Vector2(560, 560), pointerHits: false);
+        limit.Panel = panel;
+        panel.SetActive(false);
     }
 
     /// <summary>The gate: a full-screen blocker, a card with the request in words, the typed digits, a big

@@ -11,12 +11,12 @@ public class SceneLoaderTests
         game.Get("Marker").GetBehaviour<Recorder>()!.Note("used");
 
         game.Engine.FindBehaviour<SceneLoader>()!.LoadScene();
-        Assert.Equal(["False"], game.InfoLines);
+        Assert.Equal(["False"], game.PlayLines());
         game.Advance(1.05);
-        Assert.Equal(["False"], game.InfoLines);
+        Assert.Equal(["False"], game.PlayLines());
         game.Advance(0.1);
 
-        Assert.Equal(["False", "LoadingScene"], game.InfoLines);
+        Assert.Equal(["False", "LoadingScene"], game.PlayLines());
         Assert.Equal(["scene: World", "scene: World"], TwoScenes.Scenes(game));
         Assert.Empty(game.Get("Marker").GetBehaviour<Recorder>()!.Calls);
     }
@@ -32,7 +32,7 @@ public class SceneLoaderTests
         game.Engine.FindBehaviour<SceneLoader>()!.LoadScene();
         game.Advance(1.15);
 
-        Assert.Equal(["True", "CustomScene"], game.InfoLines);
+        Assert.Equal(["True", "CustomScene"], game.PlayLines());
         Assert.Equal("Main", game.SceneName);
     }
 
@@ -41,12 +41,12 @@ public class SceneLoaderTests
     {
         using var game = TwoScenes.Start("World");
         game.Engine.FindBehaviour<SceneLoader>()!.ExitToMenu();
-        Assert.Empty(game.InfoLines);
+        Assert.Empty(game.PlayLines());
         game.Advance(1.05);
         Assert.Equal("World", game.SceneName);
         game.Advance(0.1);
 
-        Assert.Equal(["CustomScene"], game.InfoLines);
+        Assert.Equal(["CustomScene"], game.PlayLines());
         Assert.Equal(["scene: World", "scene: Main"], TwoScenes.Scenes(game));
     }
 }

@@ -57,11 +57,11 @@ public class FXTests
 
         Assert.Single(Fixture.CopiesOf(game, "StarsPanel"));
         Assert.True(sub.ActiveSelf);
-        Assert.Equal(["False"], game.InfoLines);
+        Assert.Equal(["False"], game.PlayLines());
         game.Advance(1.0);
         Assert.Equal(1, game.Engine.SceneManager.LoadCount);
         game.Advance(0.15);
-        Assert.Equal(["False", "LoadingScene"], game.InfoLines);
+        Assert.Equal(["False", "LoadingScene"], game.PlayLines());
         Assert.Equal(2, game.Engine.SceneManager.LoadCount);
     }
 
@@ -75,7 +75,7 @@ public class FXTests
 
         Assert.Equal(2, Fixture.CopiesOf(game, "StarsPanel").Count);
         game.Advance(0.7);
-        Assert.Equal(["False", "False", "LoadingScene"], game.InfoLines);
+        Assert.Equal(["False", "False", "LoadingScene"], game.PlayLines());
     }
 
     [Fact]

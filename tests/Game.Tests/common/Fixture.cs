@@ -27,18 +27,27 @@ internal static class Fixture
             build?.Invoke(engine);
         }, seed, RegisterTemplates);
 
-    public static void Frame()
+    /// <summary>What every world scene holds, in its order: "Canvas", "SoundPlayer", "FXPlayer", a "SoundFX" whose banks
+    /// the caller fills, and the "SceneLoader".</summary>
+    public static (SceneObject Canvas, SoundFX SoundFX) Hosts()
     {
-        new SceneObject("Canvas").AddBehaviour<Canvas>();
+        var canvas = new SceneObject("Canvas");
+        canvas.AddBehaviour<Canvas>();
         new SceneObject("SoundPlayer").AddBehaviour<AudioSource>();
         new SceneObject("FXPlayer").AddBehaviour<AudioSource>();
         var fx = new SceneObject("SoundFX").AddBehaviour<SoundFX>();
+        new SceneObject("SceneLoader").AddBehaviour<SceneLoader>();
+        return (canvas, fx);
+    }
+
+    public static void Frame()
+    {
+        var (_, fx) = Hosts();
         fx.WinSounds = [Clip("win")];
         fx.MagicSounds = [Clip("magic")];
         fx.ClickSounds = [Clip("click")];
         fx.WinMessage = [Clip("praise")];
         fx.LooseMessage = [Clip("tryagain")];
-        new SceneObject("SceneLoader").AddBehaviour<SceneLoader>();
     }
 
     /// <summary>A tappable square on the canvas.</summary>

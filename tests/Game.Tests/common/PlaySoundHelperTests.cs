@@ -22,17 +22,17 @@ public class PlaySoundHelperTests
         using var game = Fixture.Scene(_ => List("A", true, "a0", "a1", "a2"));
         game.Frame();
         Assert.Equal("a0", game.Playing("SoundPlayer"));
-        Assert.Empty(game.InfoLines);
+        Assert.Empty(game.PlayLines());
 
         game.Advance(1.9);
         Assert.Equal(["a0"], game.PlayedOn("SoundPlayer"));
         game.Advance(0.2);
         Assert.Equal(["a0", "a1"], game.PlayedOn("SoundPlayer"));
-        Assert.Equal([Played], game.InfoLines);
+        Assert.Equal([Played], game.PlayLines());
 
         game.Advance(4.1);
         Assert.Equal(["a0", "a1", "a2"], game.PlayedOn("SoundPlayer"));
-        Assert.Equal([Played, Played, Played, "Stoped", AllPlayed], game.InfoLines);
+        Assert.Equal([Played, Played, Played, "Stoped", AllPlayed], game.PlayLines());
     }
 
     [Fact]
@@ -41,7 +41,7 @@ public class PlaySoundHelperTests
         using var game = Fixture.Scene(_ => List("A", true, "only"));
         game.Advance(2.1);
         Assert.Equal(["only"], game.PlayedOn("SoundPlayer"));
-        Assert.Equal([Played, "Stoped", AllPlayed], game.InfoLines);
+        Assert.Equal([Played, "Stoped", AllPlayed], game.PlayLines());
     }
 
     [Fact]
@@ -67,11 +67,11 @@ public class PlaySoundHelperTests
         game.Advance(0.5);
 
         b.PlaySounds();
-        Assert.Equal(["Stoped"], game.InfoLines);
+        Assert.Equal(["Stoped"], game.PlayLines());
         Assert.Equal("b0", game.Playing("SoundPlayer"));
 
         game.Advance(1.6);
-        Assert.Equal(["Stoped", Played], game.InfoLines);
+        Assert.Equal(["Stoped", Played], game.PlayLines());
         game.Advance(0.5);
         Assert.Equal(["a0", "b0", "b1"], game.PlayedOn("SoundPlayer"));
         game.Advance(6);
@@ -106,7 +106,7 @@ public class PlaySoundHelperTests
         helper.PlaySounds();
         game.Advance(6);
         Assert.Equal(["a0", "a1", "a0"], game.PlayedOn("SoundPlayer"));
-        Assert.Equal([Played, Played, "Stoped", AllPlayed, Played], game.InfoLines);
+        Assert.Equal([Played, Played, "Stoped", AllPlayed, Played], game.PlayLines());
     }
 
     [Fact]

@@ -71,7 +71,7 @@ public class ColourPairsTests
         Assert.NotNull(game.Find("Level 2"));
         Assert.Null(game.Find("Level 1"));
         Assert.DoesNotContain("praise", game.PlayedOn("FXPlayer"));
-        Assert.DoesNotContain("GAME OVER", game.InfoLines);
+        Assert.DoesNotContain("GAME OVER", game.PlayLines());
     }
 
     [Fact]
@@ -85,11 +85,11 @@ public class ColourPairsTests
         game.Tap(game.Get("Item 1-4"));
 
         game.Advance(1.0);
-        Assert.Single(game.InfoLines, "GAME OVER");
-        Assert.Single(game.InfoLines, "False");
+        Assert.Single(game.PlayLines(), "GAME OVER");
+        Assert.Single(game.PlayLines(), "False");
         Assert.Equal(0, game.Engine.ExceptionCount);
         Assert.DoesNotContain(game.Log, l => l.StartsWith("[error]", StringComparison.Ordinal));
         game.Advance(0.5);
-        Assert.Equal("LoadingScene", game.InfoLines[^1]);
+        Assert.Equal("LoadingScene", game.PlayLines()[^1]);
     }
 }

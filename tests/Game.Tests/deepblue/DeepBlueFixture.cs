@@ -71,17 +71,12 @@ internal static class DeepBlueFixture
 
     private static void Build(Action<DeepBlueManager> build)
     {
-        var canvas = new SceneObject("Canvas");
-        canvas.AddBehaviour<Canvas>();
-        new SceneObject("SoundPlayer").AddBehaviour<AudioSource>();
-        new SceneObject("FXPlayer").AddBehaviour<AudioSource>();
-        var soundFx = new SceneObject("SoundFX").AddBehaviour<SoundFX>();
+        var (canvas, soundFx) = Fixture.Hosts();
         soundFx.WinSounds = [new SoundClip("win", 1)];
         soundFx.MagicSounds = [new SoundClip("magic", 1)];
         soundFx.ClickSounds = [new SoundClip("click", 1)];
         soundFx.WinMessage = [new SoundClip("praise", 1)];
         soundFx.LooseMessage = [new SoundClip("lose", 1)];
-        new SceneObject("SceneLoader").AddBehaviour<SceneLoader>();
         var manager = new SceneObject("Manager").AddBehaviour<DeepBlueManager>();
 
         var chooser = Node("Chooser", canvas.Transform, new Vector2(960, 540));

@@ -39,7 +39,7 @@ public class PictureColouringTests
         Assert.Equal(PartA, game.Get("BoomPrefab").Position2D);
         Assert.Null(game.Get("A").GetBehaviour<ColoredElementHelper>());
         game.Advance(0.5);
-        Assert.Equal("GO ON //// B", game.InfoLines[^1]);
+        Assert.Equal("GO ON //// B", game.PlayLines()[^1]);
         Assert.Null(game.Find("NextButton"));
     }
 
@@ -105,7 +105,7 @@ public class PictureColouringTests
 
         game.Advance(1);
         Assert.Null(game.Find("NextButton"));
-        Assert.Single(game.InfoLines, "SWITCHING TO NEW LEVEL...");
+        Assert.Single(game.PlayLines(), "SWITCHING TO NEW LEVEL...");
         Assert.Equal(0, game.Engine.ExceptionCount);
     }
 
@@ -124,7 +124,7 @@ public class PictureColouringTests
 
         game.Tap(game.Get("NextButton"));
 
-        Assert.Equal("SWITCHING TO NEW LEVEL...", game.InfoLines[^1]);
+        Assert.Equal("SWITCHING TO NEW LEVEL...", game.PlayLines()[^1]);
         Assert.Equal("praise", game.PlayedOn("FXPlayer")[^1]);
         Assert.Null(game.Find("NextButton"));
         Assert.False(first.ActiveSelf);
@@ -151,7 +151,7 @@ public class PictureColouringTests
         game.Advance(0.6);
 
         game.Tap(game.Get("NextButton"));
-        Assert.Equal(["GAME OVER", "False"], game.InfoLines.TakeLast(2));
+        Assert.Equal(["GAME OVER", "False"], game.PlayLines().TakeLast(2));
         Assert.Equal("praise", game.PlayedOn("FXPlayer")[^1]);
         Assert.Equal(1, game.Effects("StarsPanel"));
 
@@ -160,7 +160,7 @@ public class PictureColouringTests
         game.Advance(0.1);
         Assert.NotNull(game.Find("Finished"));
         game.Advance(0.6);
-        Assert.Equal("LoadingScene", game.InfoLines[^1]);
+        Assert.Equal("LoadingScene", game.PlayLines()[^1]);
         Assert.Equal(0, game.Engine.ExceptionCount);
     }
 

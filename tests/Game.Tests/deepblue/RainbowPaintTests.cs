@@ -71,7 +71,7 @@ public class RainbowPaintTests
         Assert.Equal(Colours.Get("red").Value, Tint(game, "red"));
         Assert.Null(Band(game, "red").GetBehaviour<ColorHelper>());
         Assert.Equal(["win"], game.PlayedOn("FXPlayer").Skip(sounds));
-        Assert.DoesNotContain("Finish", game.InfoLines);
+        Assert.DoesNotContain("Finish", game.PlayLines());
         game.Advance(2);
         Assert.NotNull(game.Find("RainbowColor"));
     }
@@ -86,14 +86,14 @@ public class RainbowPaintTests
             game.Tap(DeepBlueFixture.BandPoint(k));
         }
 
-        Assert.Equal(["False", "Finish"], game.InfoLines.TakeLast(2));
+        Assert.Equal(["False", "Finish"], game.PlayLines().TakeLast(2));
         Assert.Equal(1, game.Effects("StarsPanel"));
         foreach (var colour in DeepBlueFixture.Seven) Assert.Equal(Colours.Get(colour).Value, Tint(game, colour));
 
         game.Advance(1.0);
-        Assert.DoesNotContain("LoadingScene", game.InfoLines);
+        Assert.DoesNotContain("LoadingScene", game.PlayLines());
         game.Advance(0.15);
-        Assert.Equal("LoadingScene", game.InfoLines[^1]);
+        Assert.Equal("LoadingScene", game.PlayLines()[^1]);
         Assert.Equal(2, game.Log.Count(l => l == "scene: Fixture"));
         Assert.NotNull(game.Find("Chooser"));
         Assert.Equal(0, game.Engine.ExceptionCount);

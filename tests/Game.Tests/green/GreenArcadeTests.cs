@@ -151,12 +151,12 @@ public class GreenArcadeTests
         game.Advance(0.8);
         Assert.True(game.Engine.ObjectsCreated > created);
         Assert.Equal(0, game.Effects("StarsPanel"));
-        Assert.DoesNotContain("False", game.InfoLines);
+        Assert.DoesNotContain("False", game.PlayLines());
         game.Advance(0.15);
         Assert.Equal(1, game.Effects("StarsPanel"));
-        Assert.Equal("False", game.InfoLines[^1]);
+        Assert.Equal("False", game.PlayLines()[^1]);
         game.Advance(1.2);
-        Assert.Equal("LoadingScene", game.InfoLines[^1]);
+        Assert.Equal("LoadingScene", game.PlayLines()[^1]);
     }
 
     [Fact]
@@ -174,7 +174,7 @@ public class GreenArcadeTests
         game.Advance(130);
         Assert.Empty(game.Items());
         Assert.Equal(0, game.Effects("StarsPanel"));
-        Assert.DoesNotContain("False", game.InfoLines);
+        Assert.DoesNotContain("False", game.PlayLines());
         Assert.Single(game.PlayedOn("FXPlayer"), c => c == "praise");
     }
 

@@ -87,17 +87,12 @@ internal static class GreenFixture
 
     private static void Build(Engine engine, FixtureCard[][] pairs, bool[][] answers)
     {
-        var canvas = new SceneObject("Canvas");
-        canvas.AddBehaviour<Canvas>();
-        new SceneObject("SoundPlayer").AddBehaviour<AudioSource>();
-        new SceneObject("FXPlayer").AddBehaviour<AudioSource>();
-        var soundFx = new SceneObject("SoundFX").AddBehaviour<SoundFX>();
+        var (canvas, soundFx) = Fixture.Hosts();
         soundFx.WinSounds = [new SoundClip("win", 1)];
         soundFx.MagicSounds = [new SoundClip("magic", 1)];
         soundFx.ClickSounds = [new SoundClip("click", 0.2f)];
         soundFx.WinMessage = [new SoundClip("praise", 1)];
         soundFx.LooseMessage = [new SoundClip("tryagain", 1)];
-        new SceneObject("SceneLoader").AddBehaviour<SceneLoader>();
         var manager = new SceneObject("Manager").AddBehaviour<GreenGameManager>();
         manager.NumberSounds = Enumerable.Range(1, 10).Select(n => new SoundClip($"number.{n}", 0.6f)).ToArray();
 

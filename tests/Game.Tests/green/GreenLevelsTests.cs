@@ -148,7 +148,7 @@ public class GreenLevelsTests
 
         Assert.All(game.Manager().Levels, l => Assert.False(l.ActiveSelf));
         Assert.Equal(1, game.Effects("StarsPanel"));
-        Assert.Equal("False", game.InfoLines[^1]);
+        Assert.Equal("False", game.PlayLines()[^1]);
     }
 
     [Fact]
@@ -203,8 +203,8 @@ public class GreenLevelsTests
 
         Assert.Equal(1, game.Effects("StarsPanel"));
         Assert.False(game.Manager().FirdLevels[0].ActiveSelf);
-        Assert.Equal("False", game.InfoLines[^1]);
+        Assert.Equal("False", game.PlayLines()[^1]);
         game.Advance(1.2);
-        Assert.Equal("LoadingScene", game.InfoLines[^1]);
+        Assert.Equal("LoadingScene", game.PlayLines()[^1]);
     }
 }

@@ -200,6 +200,7 @@ public class GreenSceneTests
     public void Reloading_the_world_in_the_middle_of_the_arcade_keeps_the_live_object_count_flat()
     {
         using var game = Start();
+        game.Engine.Settings.AdvertsEnabled = false;
         var counts = new List<int>();
         for (var i = 0; i < 12; i++)
         {

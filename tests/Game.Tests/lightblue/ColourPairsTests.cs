@@ -99,14 +99,14 @@ public class ColourPairsTests
         Assert.DoesNotContain(game.Log, l => l.StartsWith("[error]", StringComparison.Ordinal));
         if (lastLevel)
         {
-            Assert.Equal(["GAME OVER", "False"], game.InfoLines);
+            Assert.Equal(["GAME OVER", "False"], game.PlayLines());
             Assert.Equal(1, game.Effects("StarsPanel"));
             game.Advance(1.2);
-            Assert.Equal(["GAME OVER", "False", "LoadingScene"], game.InfoLines);
+            Assert.Equal(["GAME OVER", "False", "LoadingScene"], game.PlayLines());
         }
         else
         {
-            Assert.Empty(game.InfoLines);
+            Assert.Empty(game.PlayLines());
             Assert.NotNull(game.Find("Level 2"));
             Assert.Null(game.Find("Level 1"));
             Assert.Null(game.Find("Level 3"));

@@ -45,12 +45,12 @@ public class ExtraAndNextTests
         game.Tap(game.Get(button));
         Assert.False(levels.GetChild(0).Object.ActiveSelf);
         Assert.True(levels.GetChild(1).Object.ActiveSelf);
-        Assert.Empty(game.InfoLines);
+        Assert.Empty(game.PlayLines());
 
         solve(game, 2);
         var next = game.Get(button);
         game.Tap(next);
-        Assert.Equal(["False"], game.InfoLines);
+        Assert.Equal(["False"], game.PlayLines());
         Assert.Equal(1, game.Effects("StarsPanel"));
         Assert.True(game.Get(subGame).ActiveSelf);
 
@@ -61,7 +61,7 @@ public class ExtraAndNextTests
         next.SetActive(true);
         game.Tap(next);
         game.Advance(1.2);
-        Assert.Equal(["False", "LoadingScene"], game.InfoLines);
+        Assert.Equal(["False", "LoadingScene"], game.PlayLines());
         Assert.DoesNotContain(game.Log, l => l.StartsWith("[error]", StringComparison.Ordinal));
     }
 }

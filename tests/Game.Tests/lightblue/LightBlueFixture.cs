@@ -41,15 +41,10 @@ internal static class LightBlueFixture
 
     private static void Build(TargetColors[][] pairs, int[][] memory, int[] extra)
     {
-        var canvas = new SceneObject("Canvas");
-        canvas.AddBehaviour<Canvas>();
-        new SceneObject("SoundPlayer").AddBehaviour<AudioSource>();
-        new SceneObject("FXPlayer").AddBehaviour<AudioSource>();
-        var soundFx = new SceneObject("SoundFX").AddBehaviour<SoundFX>();
+        var (canvas, soundFx) = Fixture.Hosts();
         soundFx.WinSounds = [new SoundClip("win", 1)];
         soundFx.WinMessage = [new SoundClip("praise", 1)];
         soundFx.LooseMessage = [new SoundClip("lose", 1)];
-        new SceneObject("SceneLoader").AddBehaviour<SceneLoader>();
         var manager = new SceneObject("BlueManager").AddBehaviour<BlueManager>();
 
         var first = Game(canvas, 1);

@@ -43,13 +43,13 @@ public class OrangeAnimalsTests
     public void Free_taps_show_the_next_button_once_at_eight(int taps, bool shown, int nexts)
     {
         using var game = Started();
-        Assert.Equal(["8"], game.InfoLines);
+        Assert.Equal(["8"], game.PlayLines());
         Assert.Equal("tap the animals", game.PlayedOn("SoundPlayer")[^1]);
 
         game.TapEach("Home", 2, taps);
 
         Assert.Equal(shown, game.IsOn("FirstNext"));
-        Assert.Equal(nexts, game.InfoLines.Count(l => l == "NEEEEXT"));
+        Assert.Equal(nexts, game.PlayLines().Count(l => l == "NEEEEXT"));
         Assert.Equal(taps, game.PlayedOn("SoundPlayer").Count(c => c.StartsWith("say Home", StringComparison.Ordinal)));
         Assert.Equal(taps, game.Back().AnimalClickAmount);
         Assert.True(game.Get($"Home {(taps - 1) % 2}").GetBehaviour<AnimationPlayer>()!.IsPlaying);
@@ -113,7 +113,7 @@ public class OrangeAnimalsTests
         using var game = InHomeQuiz(animals: 3);
         AnswerAll(game, "Home", 3);
 
-        Assert.Equal(["8", "NEEEEXT", "DDDDDDDDDDDDDDDDDDDDDDDDD", "False", "Fin"], game.InfoLines.Where(l => l != "Deactivating"));
+        Assert.Equal(["8", "NEEEEXT", "DDDDDDDDDDDDDDDDDDDDDDDDD", "False", "Fin"], game.PlayLines().Where(l => l != "Deactivating"));
         Assert.False(game.IsOn("Home"));
         Assert.True(game.IsOn("Wild"));
         Assert.True(game.Back().FreeSelecting);
@@ -123,7 +123,7 @@ public class OrangeAnimalsTests
         Assert.False(game.IsOn("FirstNext"));
         game.TapEach("Wild", 3, 1);
         Assert.True(game.IsOn("FirstNext"));
-        Assert.Single(game.InfoLines, l => l == "NEEEEXT");
+        Assert.Single(game.PlayLines(), l => l == "NEEEEXT");
     }
 
     /// <summary>Home quiz, wild free play and the wild quiz; the finish button is then on screen.</summary>
@@ -145,13 +145,13 @@ public class OrangeAnimalsTests
         using var game = ThroughTheWildQuiz();
         Assert.True(game.IsOn("FinButton"));
         Assert.True(game.Back().FreeSelecting);
-        var lines = game.InfoLines.Count;
+        var lines = game.PlayLines().Count;
 
         game.Tap(game.Get("FinButton"));
         Assert.Single(Fixture.CopiesOf(game, "StarsPanel"));
-        Assert.Equal(["False"], game.InfoLines.Skip(lines));
+        Assert.Equal(["False"], game.PlayLines().Skip(lines));
         game.Advance(SceneLoaderPause);
-        Assert.Equal(["False", "LoadingScene"], game.InfoLines.Skip(lines));
+        Assert.Equal(["False", "LoadingScene"], game.PlayLines().Skip(lines));
         Assert.Equal(2, game.Log.Count(l => l == "scene: Fixture"));
     }
 

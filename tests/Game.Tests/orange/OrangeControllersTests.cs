@@ -42,7 +42,7 @@ public class OrangeControllersTests
         Assert.True(picture.IsAlive);
         Assert.Equal(home, picture.Position2D);
         Assert.True(picture.GetBehaviour<RainbowWorlds.Platform.Image>()!.PointerHits);
-        Assert.Equal(["[warning] No orange controller in the scene"], game.Log.Where(l => l.StartsWith('[')));
+        Assert.Equal(["[warning] No orange controller in the scene"], game.Log.Where(l => l.StartsWith('[') && l != "[info] MENU LOAD"));
     }
 
     [Fact]
@@ -52,6 +52,6 @@ public class OrangeControllersTests
         game.TapAnimal("Home", 0);
         game.TapAnimal("Home", 1);
         Assert.Empty(game.PlayedOn("SoundPlayer"));
-        Assert.Equal(["[warning] No orange controller in the scene"], game.Log.Where(l => l.StartsWith('[')));
+        Assert.Equal(["[warning] No orange controller in the scene"], game.Log.Where(l => l.StartsWith('[') && l != "[info] MENU LOAD"));
     }
 }

@@ -25,7 +25,7 @@ public class OrangeGameManagerOldTests
     public void The_quiz_comes_first_its_questions_in_the_folders_file_order_with_no_blocking()
     {
         using var game = Started(animals: 3);
-        Assert.Equal(["8"], game.InfoLines);
+        Assert.Equal(["8"], game.PlayLines());
         Assert.Equal("home intro", game.Playing("SoundPlayer"));
         Assert.False(game.Old().FreeSelecting);
 
@@ -53,7 +53,7 @@ public class OrangeGameManagerOldTests
         AnswerAll(game, "Home", 2);
 
         Assert.Equal(1, game.QuizEnds());
-        Assert.Equal(["8", "DDDDDDDDDDDDDDDDDDDDDDDDD", "True", "Fin"], game.InfoLines);
+        Assert.Equal(["8", "DDDDDDDDDDDDDDDDDDDDDDDDD", "True", "Fin"], game.PlayLines());
         Assert.True(game.IsOn("Home"));
         Assert.False(game.IsOn("Wild"));
         Assert.True(game.Old().FreeSelecting);
@@ -62,7 +62,7 @@ public class OrangeGameManagerOldTests
         Assert.False(game.IsOn("FirstNext"));
         game.TapEach("Home", 2, 1);
         Assert.True(game.IsOn("FirstNext"));
-        Assert.Equal("NEEEEXT", game.InfoLines[^1]);
+        Assert.Equal("NEEEEXT", game.PlayLines()[^1]);
         Assert.Equal("say Home 0", game.Playing("SoundPlayer"));
     }
 
@@ -83,9 +83,9 @@ public class OrangeGameManagerOldTests
         Assert.Equal(2, game.QuizEnds());
         Assert.True(game.Old().FreeSelecting);
 
-        var lines = game.InfoLines.Count;
+        var lines = game.PlayLines().Count;
         game.TapEach("Wild", 2, 20);
-        Assert.Equal(lines, game.InfoLines.Count);
+        Assert.Equal(lines, game.PlayLines().Count);
         Assert.False(game.IsOn("FirstNext"));
     }
 

@@ -63,14 +63,14 @@ public class OrangeShadowsTests
         game.Tap(game.Get("SecondNext"));
         Assert.False(game.IsOn("Click 1"));
         Assert.True(game.IsOn("Click 2"));
-        Assert.DoesNotContain("False", game.InfoLines);
+        Assert.DoesNotContain("False", game.PlayLines());
 
         game.Tap(game.Get("Shadow"));
         game.Tap(game.Get("SecondNext"));
         Assert.False(game.IsOn("Click 2"));
         Assert.Single(Fixture.CopiesOf(game, "StarsPanel"));
         game.Advance(SceneLoader.Pause + 0.05);
-        Assert.Equal(["False", "LoadingScene"], game.InfoLines);
+        Assert.Equal(["False", "LoadingScene"], game.PlayLines());
     }
 
     [Theory]
@@ -116,11 +116,11 @@ public class OrangeShadowsTests
         Assert.Equal(shadow.Position2D, star.Position2D);
         Assert.Equal(controller == Controller.Old ? ["win", "praise"] : ["win"], game.PlayedOn("FXPlayer"));
         Assert.Null(CurrentHelper(game));
-        Assert.Empty(game.InfoLines);
+        Assert.Empty(game.PlayLines());
 
         game.Advance(1);
-        Assert.Single(game.InfoLines);
-        Assert.Matches("^GO ON //// (Shadow|Picture) 0$", game.InfoLines[0]);
+        Assert.Single(game.PlayLines());
+        Assert.Matches("^GO ON //// (Shadow|Picture) 0$", game.PlayLines()[0]);
         Assert.True(game.IsOn("Drag 1"));
         Assert.False(game.IsOn("FirdNext"));
     }
@@ -175,7 +175,7 @@ public class OrangeShadowsTests
         var effects = game.PlayedOn("FXPlayer").Count;
 
         game.Tap(game.Get("FirdNext"));
-        Assert.Equal("SWITCHING TO NEW LEVEL...", game.InfoLines[^1]);
+        Assert.Equal("SWITCHING TO NEW LEVEL...", game.PlayLines()[^1]);
         Assert.Equal(["win", "praise"], game.PlayedOn("FXPlayer").Skip(effects));
         Assert.False(game.IsOn("Drag 1"));
         Assert.True(game.IsOn("Drag 2"));
@@ -183,10 +183,10 @@ public class OrangeShadowsTests
         FillLevel(game, 2);
         game.Tap(game.Get("FirdNext"));
         Assert.Equal("praise", game.PlayedOn("FXPlayer")[^1]);
-        Assert.Equal(["GAME OVER", "False"], game.InfoLines.TakeLast(2));
+        Assert.Equal(["GAME OVER", "False"], game.PlayLines().TakeLast(2));
         Assert.Single(Fixture.CopiesOf(game, "StarsPanel"));
         game.Advance(SceneLoader.Pause + 0.05);
-        Assert.Equal("LoadingScene", game.InfoLines[^1]);
+        Assert.Equal("LoadingScene", game.PlayLines()[^1]);
     }
 
     [Fact]
@@ -201,16 +201,16 @@ public class OrangeShadowsTests
         Assert.True(game.IsOn("Drag 1"));
 
         game.Advance(0.2);
-        Assert.Equal("SWITCHING TO NEW LEVEL...", game.InfoLines[^1]);
+        Assert.Equal("SWITCHING TO NEW LEVEL...", game.PlayLines()[^1]);
         Assert.Equal(["win"], game.PlayedOn("FXPlayer").Skip(effects));
         Assert.False(game.IsOn("Drag 1"));
         Assert.True(game.IsOn("Drag 2"));
         Assert.False(game.IsOn("FirdNext"));
 
         FillLevel(game, 2);
-        Assert.Equal(["GAME OVER", "False"], game.InfoLines.TakeLast(2));
+        Assert.Equal(["GAME OVER", "False"], game.PlayLines().TakeLast(2));
         Assert.Single(Fixture.CopiesOf(game, "StarsPanel"));
         game.Advance(SceneLoader.Pause);
-        Assert.Equal("LoadingScene", game.InfoLines[^1]);
+        Assert.Equal("LoadingScene", game.PlayLines()[^1]);
     }
 }

@@ -15,7 +15,7 @@ public class FindGameTests
     }
 
     private static List<string> Checks(GameHarness game) =>
-        game.InfoLines.Where(l => l is "CHECKING HELPERSS" or "Dis").ToList();
+        game.PlayLines().Where(l => l is "CHECKING HELPERSS" or "Dis").ToList();
 
     [Fact]
     public void A_tapped_item_says_its_name_and_glides_onto_the_basket_while_the_first_check_finds_it_still_there()
@@ -136,11 +136,11 @@ public class FindGameTests
 
         Assert.False(game.Manager().FirdNext.ActiveSelf);
         Assert.NotNull(game.Find("StarsPanel"));
-        Assert.Single(game.InfoLines, l => l == "False");
+        Assert.Single(game.PlayLines(), l => l == "False");
         game.Advance(1.05);
-        Assert.DoesNotContain("LoadingScene", game.InfoLines);
+        Assert.DoesNotContain("LoadingScene", game.PlayLines());
         game.Advance(0.1);
-        Assert.Equal("LoadingScene", game.InfoLines[^1]);
+        Assert.Equal("LoadingScene", game.PlayLines()[^1]);
     }
 
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>

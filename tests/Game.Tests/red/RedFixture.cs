@@ -101,17 +101,12 @@ internal static class RedFixture
 
     private static void Build(Engine engine, RedFixtureOptions options)
     {
-        var canvas = new SceneObject("Canvas");
-        canvas.AddBehaviour<Canvas>();
-        new SceneObject("SoundPlayer").AddBehaviour<AudioSource>();
-        new SceneObject("FXPlayer").AddBehaviour<AudioSource>();
-        var soundFx = new SceneObject("SoundFX").AddBehaviour<SoundFX>();
+        var (canvas, soundFx) = Fixture.Hosts();
         soundFx.WinSounds = [new SoundClip("win", 0.5f)];
         soundFx.MagicSounds = [new SoundClip("magic", 0.5f)];
         soundFx.ClickSounds = [new SoundClip("click", 0.1f)];
         soundFx.WinMessage = [new SoundClip("praise", 1)];
         soundFx.LooseMessage = [new SoundClip("oops", 1)];
-        new SceneObject("SceneLoader").AddBehaviour<SceneLoader>();
         var manager = new SceneObject("RedGameManager").AddBehaviour<RedGameManager>();
         List("Welcome", playOnAwake: true);
         List("Other", playOnAwake: false);

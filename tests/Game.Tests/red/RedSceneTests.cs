@@ -157,6 +157,7 @@ public class RedSceneTests
     public void Reloading_the_world_again_and_again_keeps_the_number_of_live_objects()
     {
         using var game = Choose(3);
+        game.Engine.Settings.AdvertsEnabled = false;
         game.Advance(3);
         game.Engine.SceneManager.Load(GameScenes.RedGame);
         game.Frames(2);

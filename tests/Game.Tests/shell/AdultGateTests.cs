@@ -224,7 +224,7 @@ public class AdultGateTests
         using var menu = ShellFixture.Start("Main", "https://example.org/rate");
 
         Assert.True(game.Get("MenuButton").Rect().Size.X >= 140);
-        foreach (var (scene, name) in new[] { (game, "MenuButton"), (game, "GearButton"), (menu, "ExitButton"), (menu, "RateButton") })
+        foreach (var (scene, name) in new[] { (game, "MenuButton"), (game, "GearButton"), (menu, "ExitButton") })
         {
             var rect = scene.Get(name).Rect();
             Assert.True(rect.Size.X >= 120 && rect.Size.Y >= 120, name);

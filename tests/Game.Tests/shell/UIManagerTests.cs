@@ -114,14 +114,17 @@ public class UIManagerTests
     }
 
     [Fact]
-    public void Rate_behind_the_gate_logs_and_opens_the_store_page()
+    public void Rate_on_the_settings_page_behind_the_gate_logs_and_opens_the_store_page()
     {
         var opener = new RecordingOpener();
         using var game = ShellFixture.Start("Main", "https://example.org/rainbow-worlds?from=game", opener);
 
-        game.Tap(game.Get("RateButton"));
-        Assert.Empty(opener.Opened);
+        Assert.False(game.IsShown("RateButton"));
+        game.Tap(game.Get("GearButton"));
+        Assert.False(game.IsShown("RateButton"));
         game.AnswerGate();
+        Assert.Empty(opener.Opened);
+        game.Tap(game.Get("RateButton"));
 
         Assert.Contains("[error] RATE", game.Log);
         Assert.Equal(["https://example.org/rainbow-worlds?from=game"], opener.Opened.Select(u => u.OriginalString));
@@ -142,8 +145,8 @@ public class UIManagerTests
         var opener = new RecordingOpener();
         using var game = ShellFixture.Start("Main", address, opener);
 
+        game.OpenSettings();
         game.Tap(game.Get("RateButton"));
-        game.AnswerGate();
 
         Assert.Contains("[error] RATE", game.Log);
         Assert.Contains(game.Log, line => line.StartsWith("[warning] ", StringComparison.Ordinal));
@@ -151,11 +154,40 @@ public class UIManagerTests
     }
 
     [Fact]
-    public void Rate_button_is_not_shown_without_a_store_address()
+    public void Rate_button_is_not_on_the_settings_page_without_a_store_address()
     {
         using var game = ShellFixture.Start("Main");
+        game.OpenSettings();
 
         Assert.False(game.IsShown("RateButton"));
-        Assert.True(game.IsShown("ExitButton"));
+        Assert.True(game.IsShown("CloseSettings"));
+    }
+
+    [Fact]
+    public void The_ways_of_playing_a_parent_chose_are_remembered_into_the_next_scene()
+    {
+        using var game = ShellFixture.Start("World");
+        var access = game.Engine.Access;
+        game.Manager().SetTapToPlace(true);
+        game.Manager().SetSwitchAccess(true);
+        game.Manager().SetSwitchStep(0.1f);
+        Assert.Equal(GameSettings.FastestSwitchStepSeconds, access.SwitchStepSeconds);
+
+        access.TapToPlace = access.SwitchAccess = false;
+        access.SwitchStepSeconds = 9;
+        game.Tap(game.Get("MenuButton"));
+        game.Frame();
+        Assert.Equal((true, true, GameSettings.FastestSwitchStepSeconds), (access.TapToPlace, access.SwitchAccess, access.SwitchStepSeconds));
+    }
+
+    [Fact]
+    public void A_remembered_pace_that_cannot_be_used_is_dropped_for_the_settings_own()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.SaveFile, """{ "SwitchStepSeconds": -4 }""");
+        using var game = ShellFixture.Start("World", dataDirectory: folder.Path);
+
+        Assert.Equal(GameSettings.DefaultSwitchStepSeconds, game.Engine.Access.SwitchStepSeconds);
+        Assert.False(game.Engine.Store.HasKey(UIManager.SwitchStepKey));
     }
 }

@@ -46,7 +46,7 @@ public class FigureHelperTests
         game.Drag(copy, game.Get("Shadow 1-1"));
 
         Assert.Equal(game.Get("Shadow 1-1").Transform, copy.Transform.Parent);
-        Assert.Contains("Correct answer", game.InfoLines);
+        Assert.Contains("Correct answer", game.PlayLines());
         Assert.Single(game.PanelFigures(ShapeType.Box));
     }
 
@@ -70,7 +70,7 @@ public class FigureHelperTests
 
         Assert.False(figure.IsAlive);
         Assert.Single(game.PanelFigures(shape));
-        Assert.Empty(game.InfoLines);
+        Assert.Empty(game.PlayLines());
         Assert.Equal(effectsBefore, game.PlayedOn("FXPlayer").Count);
         var manager = game.Manager();
         Assert.Equal(0, manager.CurrentFiguresDone);
@@ -94,7 +94,7 @@ public class FigureHelperTests
         game.Tap(square);
 
         Assert.Equal(shadow.Transform, square.Transform.Parent);
-        Assert.Equal(["Correct answer"], game.InfoLines);
+        Assert.Equal(["Correct answer"], game.PlayLines());
     }
 
     [Fact]
@@ -114,6 +114,6 @@ public class FigureHelperTests
         game.Frame();
 
         Assert.False(figure.IsAlive);
-        Assert.Empty(game.InfoLines);
+        Assert.Empty(game.PlayLines());
     }
 }

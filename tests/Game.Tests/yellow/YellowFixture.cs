@@ -44,15 +44,10 @@ internal static class YellowFixture
 
     private static void Build(FixtureShadow[][] levels)
     {
-        var canvas = new SceneObject("Canvas");
-        canvas.AddBehaviour<Canvas>();
-        new SceneObject("SoundPlayer").AddBehaviour<AudioSource>();
-        new SceneObject("FXPlayer").AddBehaviour<AudioSource>();
-        var soundFx = new SceneObject("SoundFX").AddBehaviour<SoundFX>();
+        var (canvas, soundFx) = Fixture.Hosts();
         soundFx.WinSounds = [new SoundClip("win", 1)];
         soundFx.MagicSounds = [new SoundClip("magic", 1)];
         soundFx.WinMessage = [new SoundClip("praise", 1)];
-        new SceneObject("SceneLoader").AddBehaviour<SceneLoader>();
         var manager = new SceneObject("Manager").AddBehaviour<YellowGameManager>();
 
         var levelObjects = new SceneObject[levels.Length];

@@ -31,7 +31,7 @@ public class YellowGameManagerTests
         Assert.False(figure.GetBehaviour<Image>()!.PointerHits);
         Assert.False(shadow.GetBehaviour<Image>()!.PointerHits);
         Assert.Equal(1, game.Manager().CurrentFiguresDone);
-        Assert.Equal(["Correct answer"], game.InfoLines);
+        Assert.Equal(["Correct answer"], game.PlayLines());
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public class YellowGameManagerTests
         game.Drag(game.Figure(ShapeType.Oval), game.Get("Shadow 1-2"));
         game.Drag(game.Figure(ShapeType.Oval), game.Get("Shadow 1-1"));
 
-        Assert.Equal(["Correct answer", "Correct answer"], game.InfoLines);
+        Assert.Equal(["Correct answer", "Correct answer"], game.PlayLines());
         Assert.True(game.Get("BlockingPanel").ActiveSelf);
     }
 
@@ -79,7 +79,7 @@ public class YellowGameManagerTests
         Assert.False(second.IsAlive);
         Assert.Equal(1, first.Transform.ChildCount);
         Assert.Equal(1, game.Manager().CurrentFiguresDone);
-        Assert.Equal(["Correct answer"], game.InfoLines);
+        Assert.Equal(["Correct answer"], game.PlayLines());
         Assert.Null(game.Find("BlockingPanel"));
     }
 
@@ -139,7 +139,7 @@ public class YellowGameManagerTests
 
         game.Tap(game.Get("NextLevelButton"));
 
-        Assert.Equal(["Correct answer", "NextLevel"], game.InfoLines);
+        Assert.Equal(["Correct answer", "NextLevel"], game.PlayLines());
         Assert.Null(game.Find("BlockingPanel"));
         Assert.Null(game.Find("NextLevelButton"));
         Assert.False(firstLevel.ActiveSelf);
@@ -150,7 +150,7 @@ public class YellowGameManagerTests
 
         game.Drag(game.Figure(ShapeType.Round), game.Get("Shadow 2-1"));
         game.Drag(game.Figure(ShapeType.Oval), game.Get("Shadow 2-2"));
-        Assert.Equal(["Correct answer", "NextLevel", "Correct answer", "Correct answer"], game.InfoLines);
+        Assert.Equal(["Correct answer", "NextLevel", "Correct answer", "Correct answer"], game.PlayLines());
         Assert.NotNull(game.Find("BlockingPanel"));
     }
 
@@ -172,7 +172,7 @@ public class YellowGameManagerTests
 
         game.Advance(1.2);
         Assert.Equal("Main", game.SceneName);
-        Assert.Equal(["Correct answer", "CustomScene"], game.InfoLines);
-        Assert.DoesNotContain("NextLevel", game.InfoLines);
+        Assert.Equal(["Correct answer", "CustomScene"], game.PlayLines());
+        Assert.DoesNotContain("NextLevel", game.PlayLines());
     }
 }

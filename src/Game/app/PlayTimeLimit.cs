@@ -1,0 +1,119 @@
+using RainbowWorlds.Platform;
+
+namespace RainbowWorlds.Game;
+
+/// <summary>
+/// The play-time limit a grown-up chooses on the settings page. Once the child has played that long, a world says
+/// goodbye gently (the scene holds still under a cover while the line is spoken) and goes back to the menu; a world
+/// entered after that says goodbye again, and the menu says it once. The clock runs from the launch, or from the
+/// moment a limit is chosen, and outlives scene loads; it waits while a grown-up is on the page or at the gate.
+/// </summary>
+public sealed class PlayTimeLimit : Behaviour
+{
+    /// <summary>The moment of quiet after the goodbye before the menu comes.</summary>
+    public const float AfterGoodbye = 1f;
+
+    /// <summary>The goodbye's cover, shown while it is said; it takes every tap.</summary>
+    public SceneObject Panel = null!;
+
+    /// <summary>The goodbye's own source: it speaks while the scene holds still.</summary>
+    public AudioSource Voice = null!;
+    public SoundClip? GoodbyeMessage;
+
+    /// <summary>The voice channel, whose volume the goodbye takes.</summary>
+    public AudioSource? VoiceChannel;
+
+    /// <summary>The settings page; while it is open the limit waits.</summary>
+    public SceneObject? Page;
+
+    /// <summary>Set in worlds: after the goodbye the menu is loaded.</summary>
+    public bool ReturnsToMenu;
+
+    private double doneAt = -1;
+
+    private sealed class PlayClock
+    {
+        public bool Remembered;
+        public int Minutes;
+        public double Since;
+        public bool SaidGoodbye;
+    }
+
+    /// <summary>The limit in minutes; 0 is no limit.</summary>
+    public static int Minutes(Engine engine) => engine.State<PlayClock>().Minutes;
+
+    /// <summary>A limit chosen now: the child has that long from this moment.</summary>
+    public static void Choose(Engine engine, int minutes)
+    {
+        var clock = engine.State<PlayClock>();
+        clock.Remembered = true;
+        clock.Minutes = Math.Max(0, minutes);
+        clock.Since = engine.Clock.UnpausedNow;
+        clock.SaidGoodbye = false;
+    }
+
+    /// <summary>The limit kept from an earlier run, counted from the launch; only the first scene's call counts.</summary>
+    public static void Remember(Engine engine, int minutes)
+    {
+        var clock = engine.State<PlayClock>();
+        if (clock.Remembered) return;
+        clock.Remembered = true;
+        clock.Minutes = Math.Max(0, minutes);
+    }
+
+    /// <summary>Seconds of play left, or null without a limit.</summary>
+    public static double? SecondsLeft(Engine engine)
+    {
+        var clock = engine.State<PlayClock>();
+        if (clock.Minutes <= 0) return null;
+        return Math.Max(0, clock.Since + clock.Minutes * 60.0 - engine.Clock.UnpausedNow);
+    }
+
+    public bool IsSayingGoodbye => doneAt >= 0;
+
+    protected override void Update()
+    {
+        if (IsSayingGoodbye)
+        {
+            if (Engine.Clock.UnpausedNow + 1e-9 >= doneAt) Done();
+            return;
+        }
+        if (SecondsLeft(Engine) is not 0.0) return;
+        if (Engine.SceneHeld || Page is { ActiveSelf: true }) return;
+        var clock = Engine.State<PlayClock>();
+        if (!ReturnsToMenu && clock.SaidGoodbye) return;
+        clock.SaidGoodbye = true;
+        SayGoodbye();
+    }
+
+    private void SayGoodbye()
+    {
+        Panel.SetActive(true);
+        Engine.SceneHeld = true;
+        if (VoiceChannel is not null) Voice.Volume = VoiceChannel.Volume;
+        Voice.Clip = GoodbyeMessage;
+        Voice.Play();
+        doneAt = Engine.Clock.UnpausedNow + (GoodbyeMessage?.Length ?? 0) + AfterGoodbye;
+        Debug.Log("Play time is over");
+    }
+
+    private void Done()
+    {
+        doneAt = -1;
+        if (ReturnsToMenu)
+        {
+            Scenes.Load("Main");
+            return;
+        }
+        Panel.SetActive(false);
+        Engine.SceneHeld = false;
+    }
+
+    /// <summary>A goodbye taken away half-said lets go of the scene.</summary>
+    protected override void OnDisable()
+    {
+        if (!IsSayingGoodbye) return;
+        doneAt = -1;
+        Engine.SceneHeld = false;
+    }
+}

@@ -1,0 +1,15 @@
+using RainbowWorlds.Platform.Testing;
+
+namespace RainbowWorlds.Game.Tests;
+
+public static class PlayLinesExtensions
+{
+    /// <summary>The advert rule's own lines: every scene with a scene loader (other than the menu) has the rule, and
+    /// logs one of them at each load; the service names the card it shows ("advert: YellowGame card").</summary>
+    public static readonly string[] AdvertLines =
+        ["MENU LOAD", "Rewarded video is not ready at the moment! Please try again later!"];
+
+    /// <summary>The game's info lines without the advert rule's, for tests about what is played.</summary>
+    public static IReadOnlyList<string> PlayLines(this GameHarness game) =>
+        game.InfoLines.Where(l => !AdvertLines.Contains(l) && !l.StartsWith("advert: ", StringComparison.Ordinal)).ToArray();
+}
