@@ -5,11 +5,18 @@ using System.Runtime.InteropServices;
 // Starts a program and watches its window from outside, the way a person sees it: every 100 ms the top-level
 // windows of the X display ($DISPLAY) are grabbed, and the first grab of a window showing a real picture (no
 // single colour covers 97 % of it) is its first content. Prints "pid N" at once, then "first content N ms"
-// (from the launch) or "first content none" after 30 s, and exits; the program runs on.
-// Usage: RainbowWorlds.FirstContent PROGRAM [ARGUMENTS...]
+// (from the launch) or "first content none" after 30 s, and exits; the program runs on. --phase MS shifts the grabs
+// (to MS, 100 + MS, …), so that runs with different phases together time the start more finely than 100 ms.
+// Usage: RainbowWorlds.FirstContent [--phase MS] PROGRAM [ARGUMENTS...]
+var phase = 0;
+if (args.Length >= 2 && args[0] == "--phase")
+{
+    phase = int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture);
+    args = args[2..];
+}
 if (args.Length == 0)
 {
-    Console.Error.WriteLine("Usage: RainbowWorlds.FirstContent PROGRAM [ARGUMENTS...]");
+    Console.Error.WriteLine("Usage: RainbowWorlds.FirstContent [--phase MS] PROGRAM [ARGUMENTS...]");
     return 2;
 }
 var display = X11.OpenDisplay(0);
@@ -28,7 +35,7 @@ using var program = Process.Start(start)!;
 Console.WriteLine($"pid {program.Id}");
 Console.Out.Flush();
 
-var next = TimeSpan.FromMilliseconds(100);
+var next = TimeSpan.FromMilliseconds(phase > 0 ? phase : 100);
 while (clock.Elapsed < TimeSpan.FromSeconds(30) && !program.HasExited)
 {
     var wait = next - clock.Elapsed;
