@@ -3,13 +3,15 @@ using RainbowWorlds.Platform;
 namespace RainbowWorlds.Desktop;
 
 /// <summary>The game's log on the console, one line per entry ("[info] …"), so scripts can follow a run.
-/// Details such as stack traces go to the log file only.</summary>
-public sealed class ConsoleLineSink(TextWriter writer) : ILogSink
+/// Details such as stack traces go to the log file only. Without a writer of its own, it writes to the
+/// console's output, made when the first line comes.</summary>
+public sealed class ConsoleLineSink(TextWriter? writer = null) : ILogSink
 {
     public void Write(in LogEntry entry)
     {
         var text = entry.Text.ReplaceLineEndings(" ");
-        lock (writer) writer.WriteLine($"[{entry.Tag}] {text}");
+        var to = writer ?? Console.Out;
+        lock (to) to.WriteLine($"[{entry.Tag}] {text}");
     }
 }
 

@@ -37,8 +37,8 @@ public sealed class GameHost
 
     private readonly LaunchOptions options;
     private readonly HostHooks hooks;
-    private readonly TextWriter output;
-    private readonly TextWriter errors;
+    private readonly TextWriter? givenOutput;
+    private readonly TextWriter? givenErrors;
     private volatile bool stopRequested;
     private bool flushed;
     private string? savingOffBecause;
@@ -47,9 +47,14 @@ public sealed class GameHost
     {
         this.options = options;
         this.hooks = hooks ?? new HostHooks();
-        this.output = output ?? Console.Out;
-        this.errors = errors ?? Console.Error;
+        givenOutput = output;
+        givenErrors = errors;
     }
+
+    // The console's writers are made when first written to (it takes several milliseconds), on whichever thread
+    // that is: the first scene's line comes from the thread that builds it while the window opens.
+    private TextWriter output => givenOutput ?? Console.Out;
+    private TextWriter errors => givenErrors ?? Console.Error;
 
     /// <summary>Launch to first frame, frames drawn and ticks run, for --stats.</summary>
     public RunStats Stats { get; } = new();
@@ -70,7 +75,7 @@ public sealed class GameHost
             return ExitUsage;
         }
 
-        var sinks = new List<ILogSink> { new ConsoleLineSink(output) };
+        var sinks = new List<ILogSink> { new ConsoleLineSink(givenOutput) };
         FileLogSink? fileSink = null;
         if (options.LogFile is not null)
         {
@@ -267,9 +272,10 @@ public sealed class GameHost
         // start (the renderer's) is as long as all of it.
         var log = new GameLog(sinks);
         if (!options.Mute) AlsaMessages.Silence();
-        var audioOpening = options.Mute ? Task.FromResult<IAudioDevice>(new SilentAudioDevice()) : Task.Run(() => RaylibAudioDevice.Open(log));
+        var audioOpening = options.Mute ? new Background<IAudioDevice>(new SilentAudioDevice()) : new Background<IAudioDevice>("Sound card", () => RaylibAudioDevice.Open(log));
         var placeholderInput = new QueuedInput();
-        var preparing = Task.Run(() => PrepareFirstScene(catalog, startScene, dataDirectory, settings, sinks, placeholderInput, audioOpening, log));
+        var preparing = new Background<(Engine, AssetLibrary, DecodedPicture[], Exception?)>("First scene",
+            () => PrepareFirstScene(catalog, startScene, dataDirectory, settings, sinks, placeholderInput, audioOpening, log));
         // No multisampling: every picture brings its own smooth edges, and in a software renderer a 4× sampled
         // window doubles the cost of each frame and holds 60 MB more.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -279,7 +285,7 @@ public sealed class GameHost
         displayCheck?.Dispose();
         if (!Raylib.IsWindowReady())
         {
-            preparing.Wait();
+            _ = preparing.Result;
             (audioOpening.Result as IDisposable)?.Dispose();
             return NoDisplay("the window could not be opened");
         }
@@ -288,9 +294,9 @@ public sealed class GameHost
         Raylib.SetWindowMinSize(320, 180);
         Rlgl.DisableBackfaceCulling();
 
+        var (engine, assets, pictures, failure) = preparing.Result;
         var input = new WindowInput(out var polled);
         if (!input.ReportsEveryEvent) log.Warning($"Very quick taps may be missed: {polled}.");
-        var (engine, assets, pictures, failure) = preparing.Result;
         if (engine.InputState.Source == placeholderInput) engine.InputState.Source = input;
         var audio = audioOpening.Result;
         var painter = new Painter(assets.Root);
@@ -319,8 +325,9 @@ public sealed class GameHost
     /// everything of the first frame that needs no window. A scene that fails to build is handed back, to
     /// stop the game the way a later fault does.</summary>
     private (Engine, AssetLibrary, DecodedPicture[], Exception?) PrepareFirstScene(SceneCatalog catalog, string startScene,
-        string dataDirectory, GameSettings settings, List<ILogSink> sinks, IInputSource input, Task<IAudioDevice> audio, GameLog log)
+        string dataDirectory, GameSettings settings, List<ILogSink> sinks, IInputSource input, Background<IAudioDevice> audio, GameLog log)
     {
+        WindowEvents.ReadSymbolsAhead();
         var assets = LocateAssets(log);
         var engine = CreateEngine(catalog, dataDirectory, settings, sinks, input, audio.Result, assets);
         try

@@ -19,10 +19,10 @@ internal static partial class MemoryRelease
         if (OperatingSystem.IsLinux())
         {
             try { _ = TrimNativeHeap(0); }
-            catch (EntryPointNotFoundException) { } // a C library other than glibc
+            catch (Exception ex) when (ex is EntryPointNotFoundException or DllNotFoundException) { } // a C library other than glibc
         }
     }
 
-    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    [LibraryImport("libc.so.6", EntryPoint = "malloc_trim")]
     private static partial int TrimNativeHeap(nuint pad);
 }

@@ -19,7 +19,7 @@ public sealed class BufferAge
     public static bool Available => Gl.CanMarkPixels;
 
     /// <summary>The age of the back buffer now; call before drawing into it.</summary>
-    public int Read() => AgeOf(Gl.ReadCornerAlpha(), shown);
+    public int Read() => shown == 0 ? 0 : AgeOf(Gl.ReadCornerAlpha(), shown);
 
     /// <summary>Numbers the frame about to be shown; call after drawing, just before the swap.</summary>
     public void Mark()

@@ -19,8 +19,8 @@ public sealed class Painter : IDisposable, IDrawMeasure
     private readonly TextureCache textures = new();
     private readonly FontSet fonts;
     private readonly TextLayouts layouts = new();
-    private readonly Texture2D softDot;
-    private readonly Texture2D disc;
+    private Texture2D softDot;
+    private Texture2D disc;
     private ScreenRect[] bounds = new ScreenRect[256];
     private Letterbox box = Letterbox.For((int)DrawList.CanvasWidth, (int)DrawList.CanvasHeight);
     private PixelBox scissor;
@@ -28,8 +28,6 @@ public sealed class Painter : IDisposable, IDrawMeasure
     public Painter(string? assetsRoot)
     {
         fonts = new FontSet(assetsRoot);
-        softDot = MakeSoftDot();
-        disc = MakeDisc();
     }
 
     /// <summary>Pictures loaded so far.</summary>
@@ -141,7 +139,7 @@ public sealed class Painter : IDisposable, IDrawMeasure
             switch (c.Kind)
             {
                 case DrawKind.Quad: DrawQuad(c); break;
-                case DrawKind.SoftDot: DrawTextured(softDot, c); break;
+                case DrawKind.SoftDot: DrawTextured(SoftDot, c); break;
                 case DrawKind.Text: DrawText(c); break;
                 case DrawKind.Outline: DrawOutline(c); break;
                 case DrawKind.Ring: DrawRing(c); break;
@@ -256,7 +254,7 @@ public sealed class Painter : IDisposable, IDrawMeasure
         {
             var r = c.OuterRadius;
             var dot = c with { Min = new Vector2(-r), Max = new Vector2(r), Rotation = 0, FlipX = false, FlipY = false };
-            DrawTextured(disc, dot);
+            DrawTextured(Disc, dot);
             return;
         }
         var segments = Math.Clamp((int)(MathF.Abs(c.EndAngle - c.StartAngle) / 3), 12, 180);
@@ -320,6 +318,11 @@ public sealed class Painter : IDisposable, IDrawMeasure
         Rlgl.PopMatrix();
     }
 
+    /// <summary>The generated textures are made when first drawn: the first frame seldom needs them.</summary>
+    private Texture2D SoftDot => softDot.Id != 0 ? softDot : softDot = MakeSoftDot();
+
+    private Texture2D Disc => disc.Id != 0 ? disc : disc = MakeDisc();
+
     /// <summary>A white dot that fades to its edge, tinted per particle.</summary>
     private static Texture2D MakeSoftDot()
     {
@@ -360,8 +363,8 @@ public sealed class Painter : IDisposable, IDrawMeasure
     public void Dispose()
     {
         textures.Dispose();
-        Raylib.UnloadTexture(softDot);
-        Raylib.UnloadTexture(disc);
+        if (softDot.Id != 0) Raylib.UnloadTexture(softDot);
+        if (disc.Id != 0) Raylib.UnloadTexture(disc);
         fonts.Dispose();
     }
 }

@@ -167,9 +167,11 @@ public sealed class TextureCache : IDisposable
         var scale = ScaleFor(image.Width, image.Height, windowScale);
         if (scale < 1)
         {
-            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            // Raylib shrinks 8-bit grey, grey-alpha, RGB and RGBA pictures as they are, others by way of RGBA.
             Raylib.ImageResize(ref image, (int)MathF.Ceiling(image.Width * scale), (int)MathF.Ceiling(image.Height * scale));
         }
+        // The renderer keeps colour as four bytes a pixel: converted here, a picture uploads as one copy.
+        if (image.Format == PixelFormat.UncompressedR8G8B8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         if (WantsMipmaps(image.Width, image.Height)) Raylib.ImageMipmaps(ref image);
         return new DecodedPicture(path, image, opaque, scale);
     }

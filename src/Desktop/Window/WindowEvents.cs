@@ -47,21 +47,41 @@ public static unsafe class WindowEvents
     /// <summary>True once the callbacks are in place for the open window.</summary>
     public static bool Installed { get; private set; }
 
+    private static (string? Library, Dictionary<string, ulong>? Symbols, string Why)? read;
+
+    /// <summary>Reads raylib's symbol table (a few milliseconds) on the calling thread, ahead of
+    /// <see cref="TryInstall"/>: any time after raylib has loaded, before or while the window opens.</summary>
+    public static void ReadSymbolsAhead()
+    {
+        if (read is not null) return;
+        read = ReadSymbols();
+    }
+
+    private static (string? Library, Dictionary<string, ulong>? Symbols, string Why) ReadSymbols()
+    {
+        if (!OperatingSystem.IsLinux()) return (null, null, "the window library is found this way on Linux only");
+        var library = LoadedLibraryPath("libraylib");
+        if (library is null) return (null, null, "raylib's library is not among the loaded ones");
+        Dictionary<string, ulong> symbols;
+        try { symbols = ElfSymbols.Read(library, Functions); }
+        catch (IOException ex) { return (null, null, ex.Message); }
+        catch (UnauthorizedAccessException ex) { return (null, null, ex.Message); }
+        foreach (var name in Functions)
+            if (!symbols.ContainsKey(name)) return (null, null, $"raylib's library has no symbol {name}");
+        return (library, symbols, "");
+    }
+
     /// <summary>Chains the callbacks for raylib's window; call once, after the window has opened.</summary>
     public static bool TryInstall(out string why)
     {
         why = "";
         if (Installed) return true;
-        if (!OperatingSystem.IsLinux()) { why = "the window library is found this way on Linux only"; return false; }
-        var library = LoadedLibraryPath("libraylib");
-        if (library is null) { why = "raylib's library is not among the loaded ones"; return false; }
-
-        Dictionary<string, ulong> symbols;
-        try { symbols = ElfSymbols.Read(library, Functions); }
-        catch (IOException ex) { why = ex.Message; return false; }
-        catch (UnauthorizedAccessException ex) { why = ex.Message; return false; }
-        foreach (var name in Functions)
-            if (!symbols.ContainsKey(name)) { why = $"raylib's library has no symbol {name}"; return false; }
+        var (library, symbols, problem) = read ?? ReadSymbols();
+        if (library is null || symbols is null)
+        {
+            why = problem;
+            return false;
+        }
 
         var handle = NativeLibrary.Load(library);
         try

@@ -183,14 +183,56 @@ public sealed class AssetLibrary
     }
 }
 
-/// <summary>Lengths of Ogg Vorbis and WAV files.</summary>
+/// <summary>Lengths of Ogg Vorbis and WAV files, read from their headers: every clip a scene names is measured
+/// while the scene is built, so this reads a few bytes at each end of the file and decodes nothing.</summary>
 public static class SoundFiles
 {
     public static double Length(string path)
     {
         if (path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return WavLength(path);
-        using var reader = new NVorbis.VorbisReader(path);
-        return reader.TotalTime.TotalSeconds;
+        return OggLength(path);
+    }
+
+    /// <summary>An Ogg Vorbis stream's length: the sample position of its last whole page over the sample rate
+    /// of its identification header (the first packet of the first page).</summary>
+    private static double OggLength(string path)
+    {
+        using var file = File.OpenRead(path);
+        Span<byte> head = stackalloc byte[64];
+        var read = file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+        if (read < 28 + 16 || !IsPage(head, 0)) throw new InvalidDataException("not an Ogg file");
+        var serial = BinaryPrimitives.ReadUInt32LittleEndian(head[14..]);
+        var packet = 27 + head[26];
+        if (read < packet + 16 || head[packet] != 1 || !head.Slice(packet + 1, 6).SequenceEqual("vorbis"u8))
+            throw new InvalidDataException("not an Ogg Vorbis file");
+        var rate = BinaryPrimitives.ReadUInt32LittleEndian(head[(packet + 12)..]);
+        if (rate == 0) throw new InvalidDataException("no sample rate");
+
+        var tail = (int)Math.Min(file.Length, 70_000);
+        var bytes = new byte[tail];
+        file.Seek(-tail, SeekOrigin.End);
+        file.ReadExactly(bytes);
+        for (var i = tail - 27; i >= 0; i--)
+        {
+            if (!IsPage(bytes, i) || BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(i + 14)) != serial) continue;
+            if (!IsWhole(bytes, i)) continue;
+            var granule = BinaryPrimitives.ReadInt64LittleEndian(bytes.AsSpan(i + 6));
+            if (granule >= 0) return granule / (double)rate; // -1: no packet ends on this page
+        }
+        throw new InvalidDataException("no whole page with a sample position at the end of the file");
+    }
+
+    private static bool IsPage(ReadOnlySpan<byte> bytes, int at) =>
+        bytes[at] == 'O' && bytes[at + 1] == 'g' && bytes[at + 2] == 'g' && bytes[at + 3] == 'S' && bytes[at + 4] == 0;
+
+    /// <summary>True when the page at <paramref name="at"/> lies wholly inside <paramref name="bytes"/>.</summary>
+    private static bool IsWhole(byte[] bytes, int at)
+    {
+        var segments = bytes[at + 26];
+        if (at + 27 + segments > bytes.Length) return false;
+        var body = 0;
+        for (var k = 0; k < segments; k++) body += bytes[at + 27 + k];
+        return at + 27 + segments + body <= bytes.Length;
     }
 
     /// <summary>True for an Ogg file whose last page does not close the stream: the file was cut off (a broken
