@@ -43,12 +43,13 @@ public sealed class WindowedGame : IDisposable
         get { lock (gate) return string.Join('\n', lines); }
     }
 
-    /// <summary>Starts the game in a window on <paramref name="display"/> and waits for its first scene.</summary>
+    /// <summary>Starts the game in a window on <paramref name="display"/> and waits for its first frame (the first
+    /// scene is built while the window opens, so its line comes before the window has its place).</summary>
     public static WindowedGame Start(string display, string dataDirectory, params string[] args)
     {
-        var game = new WindowedGame(display, [.. args, "--windowed", "960x540", "--mute", "--log-audio",
+        var game = new WindowedGame(display, [.. args, "--windowed", "960x540", "--mute", "--log-audio", "--stats",
             "--quit-after", "300", "--data-dir", dataDirectory]);
-        game.WaitFor(line => line.StartsWith("scene: ", StringComparison.Ordinal), "the first scene");
+        game.WaitFor(line => line.StartsWith("stats: first frame drawn", StringComparison.Ordinal), "the first frame");
         game.Window = game.FindWindow();
         return game;
     }
