@@ -435,12 +435,14 @@ public sealed class GameHost
                         }
                         if (firstFrame)
                         {
-                            // From the process's start, so the runtime's own start-up counts as the user waits for it.
-                            Stats.FirstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
                             firstFrame = false;
                             if (options.Stats)
+                            {
+                                // From the process's start, so the runtime's own start-up counts as the user waits for it.
+                                Stats.FirstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
                                 output.WriteLine(FormattableString.Invariant(
                                     $"stats: first frame drawn {Stats.FirstFrame.Value.TotalMilliseconds:0} ms after launch"));
+                            }
                         }
                         break;
                     case Redraw.Repeat:
@@ -511,7 +513,7 @@ public sealed class GameHost
 
 public sealed class RunStats
 {
-    /// <summary>From the process's start to the first frame drawn in the window; none headless.</summary>
+    /// <summary>From the process's start to the first frame drawn in the window, under --stats; none headless.</summary>
     public TimeSpan? FirstFrame { get; set; }
     public long FramesDrawn { get; set; }
 

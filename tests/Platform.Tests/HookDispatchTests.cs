@@ -90,6 +90,18 @@ public class HookDispatchTests
         Assert.True(a.Object.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("t => t.Ping()", "Ping")]
+    [InlineData("(t, n) => t.Say(n.ToString())", "Say")]
+    [InlineData("g => g.Manager.Check (g)", "Check")]
+    [InlineData("t => t.Visible = true", "Visible")]
+    [InlineData("t => Helpers.Go(t)", "Go")]
+    [InlineData("t => t.Count == 3 ? t.Reset() : t.Go()", "Reset")]
+    [InlineData("Quit", "Quit")]
+    [InlineData("", "?")]
+    public void A_binding_is_named_by_the_first_call_else_the_first_assignment_of_its_expression(string expression, string name) =>
+        Assert.Equal(name, HookBinding.MethodName(expression));
+
     [Fact]
     public void Bound_argument_reaches_the_callback()
     {

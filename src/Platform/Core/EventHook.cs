@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Runtime.CompilerServices;
-using System.Text.RegularExpressions;
 
 namespace RainbowWorlds.Platform;
 
@@ -8,7 +7,7 @@ namespace RainbowWorlds.Platform;
 /// One callback of an event hook: a target, the operation called on it and an optional bound argument.
 /// Bindings describe themselves read-only, so a player can see what a control does without calling it.
 /// </summary>
-public abstract partial class HookBinding
+public abstract class HookBinding
 {
     protected HookBinding(EngineObject? target, string method, object? argument)
     {
@@ -33,20 +32,29 @@ public abstract partial class HookBinding
 
     internal abstract HookBinding Remap(CopyMap map);
 
+    /// <summary>The operation a bound expression names: the first ".Name(" call, else the first ".Name ="
+    /// assignment, else the expression itself. Every binding of a scene is named while it is built, so this
+    /// reads the text once, by hand.</summary>
     internal static string MethodName(string? expression)
     {
         if (string.IsNullOrEmpty(expression)) return "?";
-        var matches = CallPattern().Matches(expression);
-        if (matches.Count > 0) return matches[0].Groups[1].Value;
-        var member = MemberPattern().Match(expression);
-        return member.Success ? member.Groups[1].Value : expression;
+        return NameBefore(expression, '(') ?? NameBefore(expression, '=') ?? expression;
     }
 
-    [GeneratedRegex(@"\.(\w+)\s*\(")]
-    private static partial Regex CallPattern();
-
-    [GeneratedRegex(@"\.(\w+)\s*=")]
-    private static partial Regex MemberPattern();
+    /// <summary>The first name that follows a dot and comes before <paramref name="next"/> (spaces between).</summary>
+    private static string? NameBefore(string text, char next)
+    {
+        for (var dot = text.IndexOf('.'); dot >= 0; dot = text.IndexOf('.', dot + 1))
+        {
+            var end = dot + 1;
+            while (end < text.Length && (char.IsLetterOrDigit(text[end]) || text[end] == '_')) end++;
+            if (end == dot + 1) continue;
+            var after = end;
+            while (after < text.Length && char.IsWhiteSpace(text[after])) after++;
+            if (after < text.Length && text[after] == next) return text[(dot + 1)..end];
+        }
+        return null;
+    }
 
     public override string ToString() => Argument is null ? Description : $"{Description}({Argument})";
 }
