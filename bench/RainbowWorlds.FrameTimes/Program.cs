@@ -5,7 +5,8 @@ using RainbowWorlds.FrameTimes;
 using RainbowWorlds.Platform;
 using RainbowWorlds.Scenes;
 
-// Plays each scene headless for a minute of game time and prints what one frame of game logic costs.
+// Plays each scene headless for a minute of game time and prints what one frame of game logic costs, and what the
+// window's own work of a tick costs beside it: building the draw list and lining it up with the last one drawn.
 var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 60;
 var assets = new AssetLibrary(AssetLibrary.Locate());
 var rows = new List<FrameStats>();
@@ -19,15 +20,25 @@ foreach (var entry in GameScenes.Catalog().Entries)
 // play the arcade from its start to its reward.
 rows.Add(FrameRunner.Run(GameScenes.GreenGame, "arcade", assets, Math.Max(seconds, 125), PlayerFactory.GreenArcade));
 
-Console.WriteLine($"{"scene",-16} {"player",-9} {"frames",7} {"median µs",10} {"p99 µs",9} {"B/frame steady",15} {"steady frames",14} {"B/spawn",9} {"peak objects",13}");
+Console.WriteLine($"{"scene",-16} {"player",-9} {"frames",7} {"median µs",10} {"p99 µs",9} {"B/frame steady",15} {"steady frames",14} {"B/spawn",9} {"peak objects",13} {"list µs",8} {"list p99",9} {"list B steady",14}");
 foreach (var r in rows)
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{r.Scene,-16} {r.Player,-9} {r.Frames,7} {r.MedianMicros,10:F1} {r.P99Micros,9:F1} {r.SteadyBytesPerFrame,15:F1} {r.SteadyFrames,14} {r.BytesPerSpawn,9:F0} {r.PeakObjects,13}"));
+        $"{r.Scene,-16} {r.Player,-9} {r.Frames,7} {r.MedianMicros,10:F1} {r.P99Micros,9:F1} {r.SteadyBytesPerFrame,15:F1} {r.SteadyFrames,14} {r.BytesPerSpawn,9:F0} {r.PeakObjects,13} {r.ListMedianMicros,8:F1} {r.ListP99Micros,9:F1} {r.ListSteadyBytesPerFrame,14:F1}"));
 
 namespace RainbowWorlds.FrameTimes
 {
     public sealed record FrameStats(string Scene, string Player, int Frames, double MedianMicros, double P99Micros,
-        double SteadyBytesPerFrame, int SteadyFrames, double BytesPerSpawn, int PeakObjects);
+        double SteadyBytesPerFrame, int SteadyFrames, double BytesPerSpawn, int PeakObjects,
+        double ListMedianMicros, double ListP99Micros, double ListSteadyBytesPerFrame);
+
+    /// <summary>Text measured as its rectangle: the window measures glyphs, which needs its fonts.</summary>
+    internal sealed class RectMeasure : RainbowWorlds.Desktop.Rendering.IDrawMeasure
+    {
+        public RainbowWorlds.Desktop.Rendering.ScreenRect TextExtent(in RainbowWorlds.Desktop.Rendering.DrawCommand text) =>
+            RainbowWorlds.Desktop.Rendering.ScreenRect.Around(text.Min, text.Max);
+
+        public float Overhang(in RainbowWorlds.Desktop.Rendering.DrawCommand quad) => 0;
+    }
 
     public static class FrameRunner
     {
@@ -53,6 +64,12 @@ namespace RainbowWorlds.FrameTimes
 
             var frames = (int)(seconds * 60);
             var times = new List<double>(frames);
+            var listTimes = new List<double>(frames);
+            var drawn = new RainbowWorlds.Desktop.Rendering.DrawList();
+            var next = new RainbowWorlds.Desktop.Rendering.DrawList();
+            var damage = new RainbowWorlds.Desktop.Rendering.Damage();
+            var measure = new RectMeasure();
+            long listBytes = 0;
             long steadyBytes = 0, spawnBytes = 0;
             int steadyFrames = 0, spawns = 0, peak = 0;
             var ticks = Stopwatch.Frequency / 1_000_000.0;
@@ -71,6 +88,15 @@ namespace RainbowWorlds.FrameTimes
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - before - input.PollBytes;
                 times.Add(elapsed);
                 peak = Math.Max(peak, engine.LiveObjectCount);
+
+                var listBefore = GC.GetAllocatedBytesForCurrentThread();
+                var l0 = Stopwatch.GetTimestamp();
+                next.Build(engine);
+                damage.Clear();
+                RainbowWorlds.Desktop.Rendering.DamageFinder.Find(drawn, next, measure, damage);
+                listTimes.Add((Stopwatch.GetTimestamp() - l0) / ticks);
+                var listAllocated = GC.GetAllocatedBytesForCurrentThread() - listBefore;
+                if (!damage.IsNone) (drawn, next) = (next, drawn);
                 if (i < 120) continue; // warm-up: JIT and first loads
                 var spawned = engine.ObjectsCreated != created;
                 if (engine.SceneManager.LoadCount != loads || logLines.Count != lines) continue;
@@ -83,15 +109,18 @@ namespace RainbowWorlds.FrameTimes
                 {
                     steadyFrames++;
                     steadyBytes += bytes;
+                    listBytes += listAllocated;
                 }
             }
             try { Directory.Delete(data, true); } catch (IOException) { }
 
             times.Sort();
             var steady = times.Skip(Math.Min(120, times.Count / 2)).ToList();
+            var steadyList = listTimes.Skip(Math.Min(120, listTimes.Count / 2)).ToList();
             return new FrameStats(scene, player, frames, Percentile(steady, 0.5), Percentile(steady, 0.99),
                 steadyFrames == 0 ? 0 : steadyBytes / (double)steadyFrames, steadyFrames,
-                spawns == 0 ? 0 : spawnBytes / (double)spawns, peak);
+                spawns == 0 ? 0 : spawnBytes / (double)spawns, peak,
+                Percentile(steadyList, 0.5), Percentile(steadyList, 0.99), steadyFrames == 0 ? 0 : listBytes / (double)steadyFrames);
         }
 
         private static double Percentile(List<double> sorted, double p)
