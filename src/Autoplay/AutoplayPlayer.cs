@@ -55,6 +55,14 @@ public sealed class AutoplayPlayer : IInputSource
 
     public void Register(ISceneStrategy strategy) => strategies[strategy.SceneName] = strategy;
 
+    /// <summary>Every world starts with its sub-game <paramref name="subGame"/> (1-based), or its last where it
+    /// has fewer (a measurement of a world's busiest sub-game).</summary>
+    public void StartWorldsAt(int subGame)
+    {
+        foreach (var strategy in strategies.Values)
+            if (strategy is WorldStrategy world) world.NextGame = Math.Clamp(subGame, 1, world.SubGames);
+    }
+
     /// <summary>The strategy that plays the scene, to start a world at a later sub-game.</summary>
     public ISceneStrategy? StrategyFor(string sceneName) => strategies.GetValueOrDefault(sceneName);
 

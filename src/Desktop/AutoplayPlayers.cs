@@ -6,7 +6,7 @@ namespace RainbowWorlds.Desktop;
 /// <summary>The player that --autoplay hands the engine's input to; its own lines go to the console.</summary>
 public static class AutoplayPlayers
 {
-    public static IInputSource Create(Engine engine, string way)
+    public static IInputSource Create(Engine engine, string way, int? firstSubGame)
     {
         switch (way)
         {
@@ -15,7 +15,9 @@ public static class AutoplayPlayers
             case "taps":
                 return new TapPlacePlayer(engine, Console.WriteLine);
             default:
-                return new AutoplayPlayer(engine, Console.WriteLine);
+                var player = new AutoplayPlayer(engine, Console.WriteLine);
+                if (firstSubGame is { } subGame) player.StartWorldsAt(subGame);
+                return player;
         }
     }
 }

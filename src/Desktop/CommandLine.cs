@@ -23,6 +23,10 @@ public sealed record LaunchOptions
     public bool Mute { get; init; }
     public bool LogAudio { get; init; }
     public bool Stats { get; init; }
+    public Rendering.DrawingMode Drawing { get; init; } = Rendering.DrawingMode.Damage;
+    public bool CheckDrawing { get; init; }
+    public int? FirstSubGame { get; init; }
+    public bool SteadyClock { get; init; }
     public int? MonkeyEvents { get; init; }
     public bool ListScenes { get; init; }
     public IReadOnlyList<KeyValuePair<string, string>> Settings { get; init; } = [];
@@ -46,6 +50,7 @@ public static class CommandLine
           --autoplay              the built-in player plays the game
           --autoplay=keys         … with the keyboard alone (the focus ring, arrows and Space)
           --autoplay=taps         … in tap-to-place mode, every drag made as two quick taps
+          --sub-game N            with --autoplay, each world is played from its sub-game N on
           --start-scene NAME      open this scene first (Intro, Main, YellowGame, …; see --list-scenes)
           --seed N                seed of the game's random choices
           --log-file PATH         also write the log (with stack traces) to this file
@@ -59,6 +64,12 @@ public static class CommandLine
           --set KEY=VALUE         override a setting of settings.json (repeatable)
           --stats                 in a window, print the time from launch to the first frame drawn; at the
                                   end, print ticks, frames drawn and memory
+          --drawing MODE          how the window draws: damage (default: only what changed), canvas (only
+                                  what changed, through an off-screen picture) or full (everything, always)
+          --steady-clock          in a window, game time moves 1/60 s each tick however long it took, so
+                                  that every run draws the same frames (for measuring the drawing)
+          --check-drawing         draw every frame that is drawn in part in full as well, compare the two
+                                  and warn of each difference (slow; for testing the drawing)
           --monkey EVENTS         headless: a random player sends EVENTS presses, drags and keys over every
                                   scene (or only --start-scene), then prints its findings; exit 1 on a fault
           --list-scenes           print the names of the game's scenes, one a line, in build order
@@ -110,6 +121,17 @@ public static class CommandLine
                 case "--log-audio": o = o with { LogAudio = true }; break;
                 case "--stats": o = o with { Stats = true }; break;
                 case "--list-scenes": o = o with { ListScenes = true }; break;
+                case "--check-drawing": o = o with { CheckDrawing = true }; break;
+                case "--steady-clock": o = o with { SteadyClock = true }; break;
+                case "--drawing":
+                {
+                    var v = Value();
+                    if (error is not null) break;
+                    if (Enum.TryParse<Rendering.DrawingMode>(v, ignoreCase: true, out var mode) && Enum.IsDefined(mode) && !char.IsDigit(v[0]))
+                        o = o with { Drawing = mode };
+                    else error = $"--drawing needs damage, canvas or full, not \"{v}\".";
+                    break;
+                }
                 case "--start-scene":
                 {
                     var v = Value();
@@ -147,6 +169,15 @@ public static class CommandLine
                         if (TrySeconds(v, out var s)) o = o with { QuitAfterSeconds = s };
                         else error = $"--quit-after needs a number of seconds (0 or more), not \"{v}\".";
                     }
+                    break;
+                }
+                case "--sub-game":
+                {
+                    var v = Value();
+                    if (error is not null) break;
+                    if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var game) && game is >= 1 and <= 4)
+                        o = o with { FirstSubGame = game };
+                    else error = $"--sub-game needs a sub-game from 1 to 4, not \"{v}\".";
                     break;
                 }
                 case "--monkey":
@@ -207,6 +238,8 @@ public static class CommandLine
             return new ParseResult(null, "--screenshot-at needs --screenshot PATH.");
         if (o.MonkeyEvents is not null && (o.ScreenshotPath is not null || o.Autoplay))
             return new ParseResult(null, "--monkey plays on its own: leave out --screenshot and --autoplay.");
+        if (o.FirstSubGame is not null && !o.Autoplay)
+            return new ParseResult(null, "--sub-game tells the built-in player where to start: add --autoplay.");
         if (o.Headless && o.ScreenshotPath is not null)
             return new ParseResult(null, "--screenshot needs a window: leave out --headless.");
         if (o.ScreenshotPath is not null && o.QuitAfterSeconds is { } quit && o.ScreenshotAtSeconds > quit)

@@ -26,8 +26,14 @@ public sealed class GameHost
     public const int ExitUsage = 2;
     public const double HeadlessFrameSeconds = 1.0 / 60.0;
 
-    /// <summary>Buffers a window's swap chain may rotate through (double or triple buffering).</summary>
-    private const int SwapBuffersToFill = 3;
+    /// <summary>After this many ticks with nothing to draw (half a second), the window rests: waking costs
+    /// CPU even when nothing happens, so it sleeps on the window system until input or an exposure arrives,
+    /// the engine's next timed step is due, or <see cref="LongestRest"/> has passed (a change that game code
+    /// makes from its own clock shows that much late at most); while music streams, at most
+    /// <see cref="StreamingRest"/>, well inside what a stream holds.</summary>
+    public const int RestAfterStillTicks = 30;
+    public const double LongestRest = 0.25;
+    public const double StreamingRest = 0.05;
 
     private readonly LaunchOptions options;
     private readonly HostHooks hooks;
@@ -256,39 +262,44 @@ public sealed class GameHost
             output.Flush();
             Environment.Exit(ExitFailure);
         };
-        // The sound card opens on a worker while the window opens here; neither waits for the other.
+        // While the window opens here, the sound card opens on a worker, and another builds the engine and the
+        // first scene and decodes the pictures it shows: none of that needs the window, and the window's own
+        // start (the renderer's) is as long as all of it.
         var log = new GameLog(sinks);
         if (!options.Mute) AlsaMessages.Silence();
         var audioOpening = options.Mute ? Task.FromResult<IAudioDevice>(new SilentAudioDevice()) : Task.Run(() => RaylibAudioDevice.Open(log));
+        var placeholderInput = new QueuedInput();
+        var preparing = Task.Run(() => PrepareFirstScene(catalog, startScene, dataDirectory, settings, sinks, placeholderInput, audioOpening, log));
         // No multisampling: every picture brings its own smooth edges, and in a software renderer a 4× sampled
         // window doubles the cost of each frame and holds 60 MB more.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        SoftwareRenderer.LimitThreads();
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Rainbow Worlds");
         RaylibMessages.WindowFailed = null;
         displayCheck?.Dispose();
         if (!Raylib.IsWindowReady())
         {
+            preparing.Wait();
             (audioOpening.Result as IDisposable)?.Dispose();
             return NoDisplay("the window could not be opened");
         }
-
         using var signals = ListenForSignals();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         Rlgl.DisableBackfaceCulling();
 
-        var assets = LocateAssets(log);
-        var audio = audioOpening.Result;
         var input = new WindowInput(out var polled);
         if (!input.ReportsEveryEvent) log.Warning($"Very quick taps may be missed: {polled}.");
-        var engine = CreateEngine(catalog, dataDirectory, settings, sinks, input, audio, assets);
+        var (engine, assets, pictures, failure) = preparing.Result;
+        if (engine.InputState.Source == placeholderInput) engine.InputState.Source = input;
+        var audio = audioOpening.Result;
         var painter = new Painter(assets.Root);
         painter.ReportProblemsTo(problem => engine.Log.Warning(problem));
+        painter.Adopt(pictures);
         var exitCode = ExitOk;
         try
         {
-            engine.MakeCurrent();
-            engine.SceneManager.LoadNow(startScene);
+            if (failure is not null) throw failure;
             RunFrames(engine, input, painter, startedAt);
         }
         catch (Exception ex)
@@ -304,6 +315,29 @@ public sealed class GameHost
         return exitCode;
     }
 
+    /// <summary>The engine with its first scene loaded, and the pictures of that scene decoded (not uploaded):
+    /// everything of the first frame that needs no window. A scene that fails to build is handed back, to
+    /// stop the game the way a later fault does.</summary>
+    private (Engine, AssetLibrary, DecodedPicture[], Exception?) PrepareFirstScene(SceneCatalog catalog, string startScene,
+        string dataDirectory, GameSettings settings, List<ILogSink> sinks, IInputSource input, Task<IAudioDevice> audio, GameLog log)
+    {
+        var assets = LocateAssets(log);
+        var engine = CreateEngine(catalog, dataDirectory, settings, sinks, input, audio.Result, assets);
+        try
+        {
+            engine.MakeCurrent();
+            engine.SceneManager.LoadNow(startScene);
+            var list = new DrawList();
+            list.Build(engine);
+            var pictures = TextureCache.DecodeAhead(list, Letterbox.For(options.WindowWidth, options.WindowHeight).Scale);
+            return (engine, assets, pictures, null);
+        }
+        catch (Exception ex)
+        {
+            return (engine, assets, [], ex);
+        }
+    }
+
     private int NoDisplay(string why)
     {
         errors.WriteLine($"Rainbow Worlds needs a display to open its window ({why}).");
@@ -313,10 +347,10 @@ public sealed class GameHost
 
     /// <summary>
     /// The window's loop. Every tick reads input and runs the engine (so sound streams are fed even when
-    /// nothing is drawn); the picture is drawn only when the scene would look different or the window
-    /// changed size. A still picture is shown again from the <see cref="FrameCache"/> once a second and
-    /// when the window is restored or its focus changes (see <see cref="RedrawPolicy"/>). Between ticks
-    /// the thread sleeps.
+    /// nothing is drawn) and lines its draw list up with the one on screen; only where they differ is drawn
+    /// again (see <see cref="FramePresenter"/>), and nothing at all while the picture stands still, unless the
+    /// window was restored, its focus changed or the regular refresh is due (see <see cref="RedrawPolicy"/>).
+    /// Between ticks the thread sleeps.
     /// </summary>
     private void RunFrames(Engine engine, WindowInput input, Painter painter, Stopwatch startedAt)
     {
@@ -324,12 +358,14 @@ public sealed class GameHost
         var tickSeconds = 1.0 / (refresh is > 0 and <= 500 ? refresh : 60);
         var drawn = new DrawList();
         var next = new DrawList();
-        var policy = new RedrawPolicy();
-        using var cache = new FrameCache();
-        // A software renderer keeps every buffer's pixels after a swap: once the still picture has been painted
-        // into each of them, showing it again is a swap alone, where a copy would cost a shader pass on the CPU.
+        var damage = new Damage();
+        var nothing = new Damage();
+        var policy = new RedrawPolicy(toldOfExposures: WindowEvents.Installed);
+        // A software renderer keeps every buffer's pixels after a swap: the damage is drawn into them directly,
+        // where an off-screen copy would cost a shader pass on the CPU for every frame.
         var software = Gl.IsSoftwareRenderer(Gl.Renderer);
-        var stillPaints = 0;
+        using var presenter = new FramePresenter(painter, options.Drawing, software, options.CheckDrawing, problem => engine.Log.Warning(problem));
+        if (options.Stats) output.WriteLine($"stats: {presenter.Describe()}");
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var nextTick = last;
@@ -337,86 +373,116 @@ public sealed class GameHost
         var wasVisible = true;
         var screenshotPending = options.ScreenshotPath is not null;
         var firstFrame = true;
-
-        while (!Raylib.WindowShouldClose() && !ShouldStop(engine))
+        var sceneShown = -1;
+        var stillTicks = 0;
+        Action screenshot = () =>
         {
-            var now = clock.Elapsed.TotalSeconds;
-            var dt = Math.Min(now - last, 0.25);
-            last = now;
+            WriteScreenshot(engine, options.ScreenshotPath!);
+            screenshotPending = false;
+        };
 
-            engine.MakeCurrent();
-            engine.Frame(dt);
-            Stats.Ticks++;
-            if (input.TakeFullScreenPresses() % 2 == 1) Raylib.ToggleBorderlessWindowed();
-
-            var takeShot = screenshotPending && engine.Clock.UnpausedNow >= options.ScreenshotAtSeconds - 1e-9;
-            var visible = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
-            bool focusNow = Raylib.IsWindowFocused();
-            var returned = focusNow != focused || (visible && !wasVisible);
-            var resized = Raylib.IsWindowResized();
-            focused = focusNow;
-            wasVisible = visible;
-
-            var redraw = Redraw.None;
-            if (visible)
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !WindowEvents.CloseRequested && !ShouldStop(engine))
             {
-                next.Build(engine);
-                redraw = policy.Decide(now, !next.SameAs(drawn), resized, returned, takeShot);
-            }
-            var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                var now = clock.Elapsed.TotalSeconds;
+                var dt = options.SteadyClock ? HeadlessFrameSeconds : Math.Min(now - last, 0.25);
+                last = now;
 
-            switch (redraw)
-            {
-                case Redraw.Paint:
-                    Raylib.BeginDrawing();
-                    painter.Paint(next, width, height);
-                    if (takeShot)
-                    {
-                        WriteScreenshot(engine, options.ScreenshotPath!);
-                        screenshotPending = false;
-                    }
-                    Raylib.EndDrawing();
-                    cache.Forget();
-                    stillPaints = 1;
-                    (drawn, next) = (next, drawn);
-                    Stats.FramesDrawn++;
-                    if (firstFrame)
-                    {
-                        // From the process's start, so the runtime's own start-up counts as the user waits for it.
-                        Stats.FirstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                        firstFrame = false;
-                        if (options.Stats)
-                            output.WriteLine(FormattableString.Invariant(
-                                $"stats: first frame drawn {Stats.FirstFrame.Value.TotalMilliseconds:0} ms after launch"));
-                    }
-                    break;
-                case Redraw.Repeat:
-                    Raylib.BeginDrawing();
-                    if (software)
-                    {
-                        if (stillPaints < SwapBuffersToFill) painter.Paint(drawn, width, height);
-                        stillPaints++;
-                    }
-                    else
-                    {
-                        if (!cache.Holds(width, height)) cache.Capture(painter, drawn, width, height);
-                        cache.Show();
-                    }
-                    Raylib.EndDrawing();
-                    Stats.FramesRepeated++;
-                    break;
-                default:
-                    Raylib.PollInputEvents();
-                    break;
-            }
-            policy.Done(now, redraw);
+                engine.MakeCurrent();
+                engine.Frame(dt);
+                Stats.Ticks++;
+                if (input.TakeFullScreenPresses() % 2 == 1) Raylib.ToggleBorderlessWindowed();
 
-            nextTick += tickSeconds;
-            var after = clock.Elapsed.TotalSeconds;
-            if (nextTick < after - tickSeconds) nextTick = after;
-            var wait = nextTick - after;
-            if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+                var takeShot = screenshotPending && engine.Clock.UnpausedNow >= options.ScreenshotAtSeconds - 1e-9;
+                var visible = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
+                bool focusNow = Raylib.IsWindowFocused();
+                var returned = focusNow != focused || (visible && !wasVisible) | WindowEvents.TakeExposed();
+                var resized = Raylib.IsWindowResized();
+                focused = focusNow;
+                wasVisible = visible;
+                var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+                var redraw = Redraw.None;
+                if (visible)
+                {
+                    next.Build(engine);
+                    painter.UseWindow(width, height);
+                    painter.Prepare(next);
+                    damage.Clear();
+                    if (firstFrame) damage.SetEverything();
+                    else DamageFinder.Find(drawn, next, painter, damage);
+                    redraw = policy.Decide(now, !damage.IsNone, resized, returned, takeShot);
+                }
+
+                switch (redraw)
+                {
+                    case Redraw.Paint:
+                        presenter.Present(next, damage, resized, width, height, takeShot ? screenshot : null);
+                        (drawn, next) = (next, drawn);
+                        Stats.FramesDrawn++;
+                        if (engine.SceneManager.LoadCount != sceneShown)
+                        {
+                            sceneShown = engine.SceneManager.LoadCount;
+                            MemoryRelease.AfterSceneShown();
+                        }
+                        if (firstFrame)
+                        {
+                            // From the process's start, so the runtime's own start-up counts as the user waits for it.
+                            Stats.FirstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                            firstFrame = false;
+                            if (options.Stats)
+                                output.WriteLine(FormattableString.Invariant(
+                                    $"stats: first frame drawn {Stats.FirstFrame.Value.TotalMilliseconds:0} ms after launch"));
+                        }
+                        break;
+                    case Redraw.Repeat:
+                        presenter.Present(drawn, nothing, resized: false, width, height);
+                        Stats.FramesRepeated++;
+                        break;
+                    default:
+                        WindowEvents.Poll();
+                        break;
+                }
+                policy.Done(now, redraw);
+
+                stillTicks = redraw == Redraw.None && WindowEvents.Installed && !options.SteadyClock ? stillTicks + 1 : 0;
+                var rest = stillTicks >= RestAfterStillTicks ? RestSeconds(engine, tickSeconds, screenshotPending) : 0;
+                nextTick += Math.Max(rest, tickSeconds);
+                var after = clock.Elapsed.TotalSeconds;
+                if (nextTick < after - tickSeconds) nextTick = after;
+                var wait = nextTick - after;
+                if (rest > 0)
+                {
+                    // Any news from the window system wakes the loop at once, and ticks run at the full rate again.
+                    if (wait > 0 && WindowEvents.Wait(wait))
+                    {
+                        stillTicks = 0;
+                        nextTick = clock.Elapsed.TotalSeconds;
+                    }
+                }
+                else if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+            }
         }
+        finally
+        {
+            Stats.FramesInPart = presenter.FramesInPart;
+            Stats.PartShare = presenter.FramesInPart == 0 ? 0 : presenter.PartShareSum / presenter.FramesInPart;
+            Stats.CheckedFrames = presenter.CheckedFrames;
+            Stats.DifferingFrames = presenter.DifferingFrames;
+            Stats.Checked = presenter.Check;
+        }
+    }
+
+    /// <summary>How long a resting window may sleep from now (at least a tick): until the engine's next timed
+    /// step, a screenshot or --quit-after is due, within the longest rest.</summary>
+    private double RestSeconds(Engine engine, double tickSeconds, bool screenshotPending)
+    {
+        var rest = engine.Audio.Device is RaylibAudioDevice { IsStreaming: true } ? StreamingRest : LongestRest;
+        rest = Math.Min(rest, engine.Sequences.NextResumeAt - engine.Clock.Now);
+        if (screenshotPending) rest = Math.Min(rest, options.ScreenshotAtSeconds - engine.Clock.UnpausedNow);
+        if (options.QuitAfterSeconds is { } quit) rest = Math.Min(rest, quit - engine.Clock.UnpausedNow);
+        return Math.Max(rest, tickSeconds);
     }
 
     /// <summary>Writes the window's picture; a failure is an error line with its reason, never the end of the game.</summary>
@@ -442,8 +508,18 @@ public sealed class RunStats
     public TimeSpan? FirstFrame { get; set; }
     public long FramesDrawn { get; set; }
 
-    /// <summary>Times a still picture was shown again from the frame cache.</summary>
+    /// <summary>Times a still picture was shown again.</summary>
     public long FramesRepeated { get; set; }
+
+    /// <summary>Frames drawn only where they changed, and the share of the window each drew on average.</summary>
+    public long FramesInPart { get; set; }
+    public double PartShare { get; set; }
+
+    /// <summary>Under --check-drawing: frames drawn in part that were compared with a full drawing, and those
+    /// that differed.</summary>
+    public bool Checked { get; set; }
+    public long CheckedFrames { get; set; }
+    public long DifferingFrames { get; set; }
     public long Ticks { get; set; }
     public TimeSpan Elapsed { get; set; }
 }

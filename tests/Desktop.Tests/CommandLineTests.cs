@@ -22,6 +22,10 @@ public class CommandLineTests
             o => o.Settings.Count == 2 && o.Settings[1].Key == "storePageUrl" && o.Settings[1].Value == "https://example.org/a=b" },
         { "--monkey 5000 --seed 1 --start-scene Main", o => o.MonkeyEvents == 5000 && o.Seed == 1 && o.StartScene == "Main" },
         { "--list-scenes", o => o.ListScenes },
+        { "", o => o.Drawing == Rendering.DrawingMode.Damage && !o.CheckDrawing && !o.SteadyClock && o.FirstSubGame is null },
+        { "--drawing Full --check-drawing --steady-clock", o => o.Drawing == Rendering.DrawingMode.Full && o.CheckDrawing && o.SteadyClock },
+        { "--drawing=canvas", o => o.Drawing == Rendering.DrawingMode.Canvas },
+        { "--autoplay --sub-game 4", o => o.FirstSubGame == 4 },
         { "--help", o => o.ShowHelp },
     };
 
@@ -55,6 +59,10 @@ public class CommandLineTests
     [InlineData("--monkey 0", "1 or more")]
     [InlineData("--monkey lots", "number of events")]
     [InlineData("--monkey 10 --autoplay", "plays on its own")]
+    [InlineData("--drawing some", "damage, canvas or full")]
+    [InlineData("--drawing 2", "damage, canvas or full")]
+    [InlineData("--autoplay --sub-game 5", "from 1 to 4")]
+    [InlineData("--sub-game 2", "add --autoplay")]
     [InlineData("--autoplay=feet", "--autoplay=keys")]
     public void Bad_command_lines_say_what_is_wrong(string line, string message)
     {

@@ -123,8 +123,8 @@ public class DrawListTests
             Box("Inside", window.Transform, new(0, 0), new(300, 300), Color.White);
             Box("After", null, new(0, 0), new(10, 10), Color.White);
         });
-        var kinds = Draw(game).Commands.Select(c => c.Kind).ToArray();
-        Assert.Equal([DrawKind.Quad, DrawKind.PushClip, DrawKind.Quad, DrawKind.PopClip, DrawKind.Quad], kinds);
+        var clips = Draw(game).Commands.Select(c => c.Clip).ToArray();
+        Assert.Equal([ScreenRect.Canvas, new ScreenRect(450, 530, 550, 630), ScreenRect.Canvas], clips);
     }
 
     [Fact]

@@ -8,9 +8,11 @@ public class RedrawPolicyTests
 {
     /// <summary>One tick: seconds on the window clock and what happened ("changed", "resized", "returned",
     /// "shot", or "-" for nothing), with the decision expected.</summary>
-    private static void Run(params (double At, string Event, Redraw Expected)[] ticks)
+    private static void Run(params (double At, string Event, Redraw Expected)[] ticks) => Run(false, ticks);
+
+    private static void Run(bool toldOfExposures, params (double At, string Event, Redraw Expected)[] ticks)
     {
-        var policy = new RedrawPolicy();
+        var policy = new RedrawPolicy(toldOfExposures);
         foreach (var (at, what, expected) in ticks)
         {
             var decided = policy.Decide(at, what == "changed", what == "resized", what == "returned", what == "shot");
@@ -48,4 +50,13 @@ public class RedrawPolicyTests
     [InlineData("returned", Redraw.Repeat)]
     public void Window_events_show_the_picture_at_once(string what, Redraw expected) =>
         Run((0.0, "-", Redraw.Paint), (0.2, what, expected), (0.4, "-", Redraw.None));
+
+    [Fact]
+    public void A_window_that_is_told_when_it_is_uncovered_shows_a_still_picture_again_only_then() =>
+        Run(toldOfExposures: true,
+            (0.0, "-", Redraw.Paint),
+            (1.0, "-", Redraw.None),
+            (5.0, "-", Redraw.None),
+            (5.1, "returned", Redraw.Repeat),
+            (9.0, "-", Redraw.None));
 }

@@ -64,6 +64,21 @@ public class SequenceTests
         Assert.Equal(0.1, engine.Clock.Now - 1 / 60.0, 6);
     }
 
+    [Fact]
+    public void The_next_resume_is_the_earliest_wait_of_the_sequences_still_running()
+    {
+        var (engine, r, game) = Make();
+        using var _g = game;
+        Assert.Equal(double.PositiveInfinity, engine.Sequences.NextResumeAt);
+        r.StartSequence(r.Steps("slow", 2));
+        var soon = r.StartSequence(r.Steps("soon", 0.5f));
+        Assert.Equal(engine.Clock.Now + 0.5, engine.Sequences.NextResumeAt, 6);
+        r.StopSequence(soon);
+        Assert.Equal(engine.Clock.Now + 2, engine.Sequences.NextResumeAt, 6);
+        r.StartSequence(r.Steps("frame", 0));
+        Assert.True(engine.Sequences.NextResumeAt <= engine.Clock.Now, "a sequence that waits a frame is due at once");
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]

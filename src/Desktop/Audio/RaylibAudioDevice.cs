@@ -11,6 +11,7 @@ namespace RainbowWorlds.Desktop.Audio;
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     public const float StreamAfterSeconds = 10f;
+    public const int StreamBufferFrames = 8192;
 
     private readonly Dictionary<string, Sound?> sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<AudioSource, Voice> voices = new();
@@ -33,9 +34,23 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public static IAudioDevice Open(GameLog log)
     {
         Raylib.InitAudioDevice();
+        // A stream holds two buffers of this many frames (about 0.2 s each): a window that rests between
+        // ticks (see GameHost) feeds it well before it runs dry.
+        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice(log);
         log.Warning("No audio device could be opened; the game runs without sound.");
         return new SilentAudioDevice();
+    }
+
+    /// <summary>True while a music stream plays, which the window must feed.</summary>
+    public bool IsStreaming
+    {
+        get
+        {
+            foreach (var voice in voices.Values)
+                if (voice.IsStream && !voice.Paused) return true;
+            return false;
+        }
     }
 
     public void Play(AudioSource source, SoundClip clip, float volume, bool loop)

@@ -13,14 +13,13 @@ public enum DrawKind
     Polygon,
     /// <summary>A particle with no sprite: a soft round dot.</summary>
     SoftDot,
-    PushClip,
-    PopClip,
 }
 
 /// <summary>
 /// One thing to draw, in screen orientation (canvas pixels, y down): the object's pivot sits at
 /// <see cref="Origin"/>, the shape is rotated clockwise by <see cref="Rotation"/> degrees about it, and
 /// <see cref="Min"/>..<see cref="Max"/> is the rectangle around the pivot with the object's scale applied.
+/// Nothing of it is drawn outside <see cref="Clip"/>.
 /// </summary>
 public record struct DrawCommand
 {
@@ -54,12 +53,16 @@ public record struct DrawCommand
     /// from <see cref="PointStart"/>) each.</summary>
     public int TriangleStart;
     public int TriangleCount;
+
+    /// <summary>Where the command may draw: the canvas, or the rectangle of the clipping objects above it.</summary>
+    public ScreenRect Clip;
 }
 
 /// <summary>
 /// The scene as a flat list of draw commands in hierarchy order (parents first, later siblings on top),
 /// then the modal overlay, then the scene's top layer. Built every tick without touching the graphics; the
-/// window draws only when the list differs from the one it drew last, which keeps an idle game from redrawing.
+/// window draws only where the list differs from the one it drew last (see <see cref="DamageFinder"/>), which
+/// keeps an idle game from redrawing and a busy one from drawing the whole picture for one moving sparkle.
 /// </summary>
 public sealed class DrawList
 {
@@ -71,6 +74,8 @@ public sealed class DrawList
     private readonly List<DrawCommand> commands = new();
     private readonly List<Vector2> points = new();
     private readonly List<int> triangles = new();
+    private readonly List<int> hashes = new();
+    private readonly List<ScreenRect> clips = new();
 
     public IReadOnlyList<DrawCommand> Commands => commands;
     public IReadOnlyList<Vector2> Points => points;
@@ -84,6 +89,9 @@ public sealed class DrawList
         commands.Clear();
         points.Clear();
         triangles.Clear();
+        hashes.Clear();
+        clips.Clear();
+        clips.Add(ScreenRect.Canvas);
         var scene = engine.SceneManager.ActiveScene;
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
@@ -95,14 +103,27 @@ public sealed class DrawList
     /// <summary>True when both lists would draw the same picture.</summary>
     public bool SameAs(DrawList other)
     {
-        if (commands.Count != other.commands.Count || points.Count != other.points.Count ||
-            triangles.Count != other.triangles.Count) return false;
+        if (commands.Count != other.commands.Count) return false;
         for (var i = 0; i < commands.Count; i++)
-            if (!commands[i].Equals(other.commands[i])) return false;
-        for (var i = 0; i < points.Count; i++)
-            if (points[i] != other.points[i]) return false;
-        for (var i = 0; i < triangles.Count; i++)
-            if (triangles[i] != other.triangles[i]) return false;
+            if (!SameCommand(i, other, i)) return false;
+        return true;
+    }
+
+    /// <summary>True when command <paramref name="i"/> draws exactly what command <paramref name="j"/> of
+    /// <paramref name="other"/> draws, in the same place and under the same clip.</summary>
+    public bool SameCommand(int i, DrawList other, int j)
+    {
+        if (hashes[i] != other.hashes[j]) return false;
+        var a = commands[i];
+        var b = other.commands[j];
+        if (a.Kind != DrawKind.Polygon) return a.Equals(b);
+        if (a.PointCount != b.PointCount || a.TriangleCount != b.TriangleCount) return false;
+        // The corners sit at different places of the two lists when other shapes come before them.
+        if (!(a with { PointStart = 0, TriangleStart = 0 }).Equals(b with { PointStart = 0, TriangleStart = 0 })) return false;
+        for (var k = 0; k < a.PointCount; k++)
+            if (points[a.PointStart + k] != other.points[b.PointStart + k]) return false;
+        for (var k = 0; k < a.TriangleCount * 3; k++)
+            if (triangles[a.TriangleStart + k] != other.triangles[b.TriangleStart + k]) return false;
         return true;
     }
 
@@ -114,6 +135,37 @@ public sealed class DrawList
         points.AddRange(other.points);
         triangles.Clear();
         triangles.AddRange(other.triangles);
+        hashes.Clear();
+        hashes.AddRange(other.hashes);
+    }
+
+    /// <summary>Adds a command under the current clip.</summary>
+    private void Add(DrawCommand c)
+    {
+        c.Clip = clips[^1];
+        commands.Add(c);
+        hashes.Add(HashOf(c));
+    }
+
+    private int HashOf(in DrawCommand c)
+    {
+        var h = new HashCode();
+        h.Add(c.Kind);
+        h.Add(c.Origin);
+        h.Add(c.Rotation);
+        h.Add(c.Min);
+        h.Add(c.Max);
+        h.Add(c.Color);
+        h.Add(c.Sprite is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(c.Sprite));
+        h.Add(c.Text);
+        h.Add(c.FontSize);
+        h.Add(c.Width);
+        h.Add(c.OuterRadius);
+        h.Add(c.StartAngle);
+        h.Add(c.EndAngle);
+        h.Add(c.Clip);
+        for (var k = 0; k < c.PointCount; k++) h.Add(points[c.PointStart + k]);
+        return h.ToHashCode();
     }
 
     /// <summary>A canvas point (y up) in screen orientation (y down).</summary>
@@ -153,7 +205,7 @@ public sealed class DrawList
                     c.Align = label.Align;
                     c.Bold = label.Bold;
                     c.FlipX = c.FlipY = false;
-                    commands.Add(c);
+                    Add(c);
                     break;
                 }
                 case Outline o:
@@ -168,8 +220,7 @@ public sealed class DrawList
                 case ClipRect when rect is not null:
                 {
                     var c = Placed(t, rect.LocalBounds);
-                    c.Kind = DrawKind.PushClip;
-                    commands.Add(c);
+                    clips.Add(DrawBounds.Turned(c.Origin, c.Rotation, c.Min, c.Max).Intersect(clips[^1]));
                     clipped = true;
                     break;
                 }
@@ -183,11 +234,11 @@ public sealed class DrawList
             c.Color = outline.Color;
             c.Width = outline.Width * MathF.Abs(t.LossyScale.X);
             c.FlipX = c.FlipY = false;
-            commands.Add(c);
+            Add(c);
         }
 
         for (var i = 0; i < t.ChildCount; i++) AddTree(t.GetChild(i));
-        if (clipped) commands.Add(new DrawCommand { Kind = DrawKind.PopClip });
+        if (clipped) clips.RemoveAt(clips.Count - 1);
     }
 
     private static (Vector2 Min, Vector2 Max) LocalRect(Vector2 size, Vector2 pivot) => (-pivot * size, (Vector2.One - pivot) * size);
@@ -216,7 +267,7 @@ public sealed class DrawList
         c.Kind = DrawKind.Quad;
         c.Color = color;
         c.Sprite = sprite;
-        commands.Add(c);
+        Add(c);
     }
 
     /// <summary>Places a local rectangle (y up, pivot at 0) of an object: its pivot, rotation, and the
@@ -257,7 +308,7 @@ public sealed class DrawList
             // Counter-clockwise canvas angles become clockwise screen angles.
             c.StartAngle = -(shape.EndAngle + turn);
             c.EndAngle = -(shape.StartAngle + turn);
-            commands.Add(c);
+            Add(c);
             return;
         }
         if (shape.Points.Length < 3) return;
@@ -270,7 +321,7 @@ public sealed class DrawList
         var cut = TrianglesOf(shape.Points);
         var triangleStart = triangles.Count;
         triangles.AddRange(cut);
-        commands.Add(new DrawCommand
+        Add(new DrawCommand
         {
             Kind = DrawKind.Polygon,
             Color = shape.Color,
@@ -300,7 +351,7 @@ public sealed class DrawList
             if (color.A <= 0) continue;
             var half = burst.SizeOf(p) / 2;
             if (half <= 0) continue;
-            commands.Add(new DrawCommand
+            Add(new DrawCommand
             {
                 Kind = burst.Sprite is null ? DrawKind.SoftDot : DrawKind.Quad,
                 Sprite = burst.Sprite,

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace RainbowWorlds.Desktop.Rendering;
 
 /// <summary>
-/// A copy of the last picture, kept off screen so that showing it again (the regular refresh of a still
-/// window, a regained focus, a restore) is one copy of pixels instead of drawing the whole scene again.
+/// The picture kept off screen, for a window whose buffers do not keep their pixels after a swap (a GPU):
+/// only what changed is drawn into it, and each frame is shown with one copy of its pixels into the window.
 /// It holds colour only: the painter needs no depth.
 /// </summary>
 public sealed partial class FrameCache : IDisposable
@@ -15,27 +15,20 @@ public sealed partial class FrameCache : IDisposable
     private const int ColorBufferBit = 0x4000;
 
     private RenderTexture2D target;
-    private bool holds;
 
-    /// <summary>True when the cache holds the last picture at this window size.</summary>
-    public bool Holds(int width, int height) => holds && target.Texture.Width == width && target.Texture.Height == height;
-
-    /// <summary>The picture on screen is no longer the one in the cache.</summary>
-    public void Forget() => holds = false;
-
-    /// <summary>Paints a list into the cache. Call between BeginDrawing and EndDrawing.</summary>
-    public void Capture(Painter painter, DrawList list, int width, int height)
+    /// <summary>Makes the cache the window's size; true when it was made anew and holds no picture yet.</summary>
+    public bool Fit(int width, int height)
     {
-        if (target.Id == 0 || target.Texture.Width != width || target.Texture.Height != height)
-        {
-            Release();
-            target = Create(width, height);
-        }
-        Raylib.BeginTextureMode(target);
-        painter.Paint(list, width, height);
-        Raylib.EndTextureMode();
-        holds = true;
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return false;
+        Release();
+        target = Create(width, height);
+        return true;
     }
+
+    /// <summary>Draws into the cache until <see cref="EndPaint"/>. Call between BeginDrawing and EndDrawing.</summary>
+    public void BeginPaint() => Raylib.BeginTextureMode(target);
+
+    public void EndPaint() => Raylib.EndTextureMode();
 
     /// <summary>Copies the cached picture into the window's back buffer.</summary>
     public void Show()
@@ -72,7 +65,6 @@ public sealed partial class FrameCache : IDisposable
         Rlgl.UnloadFramebuffer(target.Id);
         Rlgl.UnloadTexture(target.Texture.Id);
         target = default;
-        holds = false;
     }
 
     public void Dispose() => Release();

@@ -8,18 +8,22 @@ using RColor = Raylib_cs.Color;
 namespace RainbowWorlds.Desktop.Rendering;
 
 /// <summary>
-/// Draws a <see cref="DrawList"/> with raylib, letterboxed at 16:9 in the window. Textures and fonts are
-/// loaded once and kept until the window closes; the pictures a frame needs first are decoded together
-/// before it is drawn (see <see cref="TextureCache"/>).
+/// Draws a <see cref="DrawList"/> with raylib, letterboxed at 16:9 in the window: all of it, or only some
+/// rectangles of the window (each cleared and drawn again with the commands that reach into it, scissored to
+/// it), which leaves every pixel exactly as a full drawing would. Textures and fonts are loaded once and kept
+/// until the window closes; the pictures a frame needs first are decoded together before it is drawn (see
+/// <see cref="TextureCache"/>).
 /// </summary>
-public sealed class Painter : IDisposable
+public sealed class Painter : IDisposable, IDrawMeasure
 {
     private readonly TextureCache textures = new();
     private readonly FontSet fonts;
-    private readonly Stack<Rectangle> clips = new();
-    private readonly List<string> lines = new();
+    private readonly TextLayouts layouts = new();
     private readonly Texture2D softDot;
     private readonly Texture2D disc;
+    private ScreenRect[] bounds = new ScreenRect[256];
+    private Letterbox box = Letterbox.For((int)DrawList.CanvasWidth, (int)DrawList.CanvasHeight);
+    private PixelBox scissor;
 
     public Painter(string? assetsRoot)
     {
@@ -38,80 +42,160 @@ public sealed class Painter : IDisposable
         fonts.Problem = problem;
     }
 
+    /// <summary>Sets the window size the next lists are measured and drawn for.</summary>
+    public void UseWindow(int width, int height)
+    {
+        box = Letterbox.For(width, height);
+        textures.WindowScale = box.Scale;
+    }
+
+    /// <summary>Uploads pictures decoded ahead (see <see cref="TextureCache.DecodeAhead"/>).</summary>
+    public void Adopt(DecodedPicture[] pictures) => textures.Adopt(pictures);
+
+    /// <summary>Loads what the list draws for the first time (pictures); call once a frame, before measuring
+    /// or drawing the list (a picture it did not load is loaded when first drawn, alone).</summary>
+    public void Prepare(DrawList list) => textures.Prepare(list);
+
+    /// <summary>The canvas rectangle <paramref name="canvas"/> in whole window pixels, grown to hold every
+    /// pixel it touches.</summary>
+    public ScreenRect ToWindow(ScreenRect canvas) => canvas.IsEmpty ? ScreenRect.Empty : InWindow(canvas).RoundOut().Inflate(1);
+
+    private ScreenRect InWindow(ScreenRect canvas)
+    {
+        var lo = box.FromDrawing(new Vector2(canvas.Left, canvas.Top));
+        var hi = box.FromDrawing(new Vector2(canvas.Right, canvas.Bottom));
+        return new ScreenRect(lo.X, lo.Y, hi.X, hi.Y);
+    }
+
+    /// <summary>Draws the whole list: the window is cleared first, bars included.</summary>
     public void Paint(DrawList list, int width, int height)
     {
-        textures.Prepare(list);
-        var box = Letterbox.For(width, height);
-        var scale = box.Scale;
+        UseWindow(width, height);
         Gl.ClearColor(RColor.Black);
-        var camera = new Camera2D { Offset = box.Offset, Zoom = scale, Target = Vector2.Zero, Rotation = 0 };
-        Raylib.BeginMode2D(camera);
+        Begin();
+        DrawAll(list, new PixelBox(0, 0, width, height), cull: false);
+        End();
+    }
 
-        clips.Clear();
-        var (topLeft, size) = box.CanvasArea;
-        var canvasArea = new Rectangle(topLeft, size);
-        clips.Push(canvasArea);
-        ApplyClip(canvasArea);
-
+    /// <summary>Draws only inside <paramref name="windowRects"/> (window pixels): each is cleared and drawn
+    /// again with the commands that reach into it.</summary>
+    public void Paint(DrawList list, int width, int height, ReadOnlySpan<ScreenRect> windowRects)
+    {
+        UseWindow(width, height);
         var commands = list.Commands;
-        for (var i = 0; i < commands.Count; i++)
+        if (bounds.Length < commands.Count) bounds = new ScreenRect[Math.Max(commands.Count, bounds.Length * 2)];
+        for (var i = 0; i < commands.Count; i++) bounds[i] = ToWindow(DrawBounds.Of(commands[i], list, this));
+        Begin();
+        foreach (var r in windowRects)
         {
-            var c = commands[i];
-            switch (c.Kind)
-            {
-                case DrawKind.Quad: DrawQuad(c); break;
-                case DrawKind.SoftDot: DrawTextured(softDot, c); break;
-                case DrawKind.Text: DrawText(c, scale); break;
-                case DrawKind.Outline: DrawOutline(c); break;
-                case DrawKind.Ring: DrawRing(c); break;
-                case DrawKind.Polygon: DrawPolygon(list, c); break;
-                case DrawKind.PushClip:
-                {
-                    var r = WindowBounds(c, box);
-                    var top = clips.Peek();
-                    var x0 = MathF.Max(r.X, top.X);
-                    var y0 = MathF.Max(r.Y, top.Y);
-                    var x1 = MathF.Min(r.X + r.Width, top.X + top.Width);
-                    var y1 = MathF.Min(r.Y + r.Height, top.Y + top.Height);
-                    var clip = new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
-                    clips.Push(clip);
-                    ApplyClip(clip);
-                    break;
-                }
-                case DrawKind.PopClip:
-                    if (clips.Count > 1) clips.Pop();
-                    ApplyClip(clips.Peek());
-                    break;
-            }
+            var part = PixelBox.Of(r).Intersect(new PixelBox(0, 0, width, height));
+            if (part.IsEmpty) continue;
+            Scissor(part);
+            DrawAll(list, part, cull: true);
         }
+        End();
+    }
 
+    private void Begin()
+    {
+        var camera = new Camera2D { Offset = box.Offset, Zoom = box.Scale, Target = Vector2.Zero, Rotation = 0 };
+        Raylib.BeginMode2D(camera);
+        scissor = default;
+    }
+
+    private static void End()
+    {
         Raylib.EndScissorMode();
         Raylib.EndMode2D();
     }
 
-    private static void ApplyClip(Rectangle r)
+    /// <summary>Draws the commands that reach into <paramref name="area"/>, scissored to it. Whatever lies
+    /// under an opaque picture that covers all of the area is never seen and is left out (a backdrop over
+    /// another); that picture is drawn without blending, which gives the same pixels without reading those
+    /// beneath. With no such picture, the area is cleared first, as a full drawing clears the window.</summary>
+    private void DrawAll(DrawList list, PixelBox area, bool cull)
     {
-        Raylib.EndScissorMode();
-        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        var commands = list.Commands;
+        var areaRect = area.ToRect();
+        var cover = -1;
+        for (var i = commands.Count - 1; i >= 0; i--)
+            if (Covers(commands[i], area)) { cover = i; break; }
+        if (cover < 0 && cull) Gl.ClearColor(RColor.Black);
+
+        for (var i = Math.Max(cover, 0); i < commands.Count; i++)
+        {
+            if (cull && i != cover && !bounds[i].Intersects(areaRect)) continue;
+            var c = commands[i];
+            var clip = PixelBox.Of(InWindow(c.Clip)).Intersect(area);
+            if (clip.IsEmpty) continue;
+            if (clip != scissor) Scissor(clip);
+            if (i == cover)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                DrawQuad(c);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+                continue;
+            }
+            switch (c.Kind)
+            {
+                case DrawKind.Quad: DrawQuad(c); break;
+                case DrawKind.SoftDot: DrawTextured(softDot, c); break;
+                case DrawKind.Text: DrawText(c); break;
+                case DrawKind.Outline: DrawOutline(c); break;
+                case DrawKind.Ring: DrawRing(c); break;
+                case DrawKind.Polygon: DrawPolygon(list, c); break;
+            }
+        }
     }
 
-    /// <summary>The window rectangle around a (possibly rotated) command, for scissoring.</summary>
-    private static Rectangle WindowBounds(in DrawCommand c, Letterbox box)
+    /// <summary>True when a command paints every pixel of <paramref name="area"/> with full alpha: an unturned
+    /// rectangle of plain colour or of a picture without transparency, fully tinted, whose clip holds the area.</summary>
+    private bool Covers(in DrawCommand c, PixelBox area)
     {
-        var rad = c.Rotation * MathF.PI / 180f;
-        var (sin, cos) = MathF.SinCos(rad);
-        Span<Vector2> corners = [c.Min, new(c.Max.X, c.Min.Y), c.Max, new(c.Min.X, c.Max.Y)];
-        var lo = new Vector2(float.MaxValue);
-        var hi = new Vector2(float.MinValue);
-        foreach (var k in corners)
+        if (c.Kind != DrawKind.Quad || c.Rotation != 0 || c.Color.A < 1) return false;
+        if (c.Sprite is not null && !textures.IsOpaque(c.Sprite)) return false;
+        var clip = PixelBox.Of(InWindow(c.Clip));
+        if (clip.Intersect(area) != area) return false;
+        var quad = InWindow(ScreenRect.Around(c.Origin + c.Min, c.Origin + c.Max));
+        return quad.Left <= area.Left && quad.Top <= area.Top && quad.Right >= area.Right && quad.Bottom >= area.Bottom;
+    }
+
+    private void Scissor(PixelBox b)
+    {
+        scissor = b;
+        Raylib.EndScissorMode();
+        Raylib.BeginScissorMode(b.Left, b.Top, b.Right - b.Left, b.Bottom - b.Top);
+    }
+
+    /// <summary>The glyphs' rectangle of a text command around its pivot (see <see cref="IDrawMeasure"/>).</summary>
+    public ScreenRect TextExtent(in DrawCommand c)
+    {
+        var layout = Layout(c, out var font);
+        if (layout.Lines.Length == 0) return ScreenRect.Empty;
+        var size = c.FontSize;
+        var left = float.MaxValue;
+        var right = float.MinValue;
+        for (var i = 0; i < layout.Lines.Length; i++)
         {
-            var p = c.Origin + new Vector2(k.X * cos - k.Y * sin, k.X * sin + k.Y * cos);
-            lo = Vector2.Min(lo, p);
-            hi = Vector2.Max(hi, p);
+            var x = LineX(c, layout.Widths[i]);
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + layout.Widths[i]);
         }
-        lo = box.FromDrawing(lo);
-        hi = box.FromDrawing(hi);
-        return new Rectangle(lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y);
+        var top = LinesTop(c, layout);
+        // Glyphs carry their atlas padding and may start before their advance; rounding moves a line by up
+        // to half a window pixel.
+        var pad = size * 0.25f + 2 + 1 / box.Scale;
+        return new ScreenRect(left - pad, top - pad, right + pad, top + layout.Lines.Length * LineHeight(size) + pad);
+    }
+
+    /// <summary>A missing picture's placeholder card draws its border outside its rectangle.</summary>
+    public float Overhang(in DrawCommand c)
+    {
+        if (c.Sprite is null || textures.Get(c.Sprite) is not null) return 0;
+        var size = c.Max - c.Min;
+        return PlaceholderBorder(size);
     }
 
     private void DrawQuad(in DrawCommand c)
@@ -134,6 +218,8 @@ public sealed class Painter : IDisposable
         Raylib.DrawTexturePro(texture, source, new Rectangle(c.Origin, size), -c.Min, c.Rotation, ToRaylib(c.Color));
     }
 
+    private static float PlaceholderBorder(Vector2 size) => MathF.Max(2, MathF.Min(size.X, size.Y) * 0.03f);
+
     /// <summary>A missing picture: a soft rounded card in its tint, so the scene stays readable.</summary>
     private static void DrawPlaceholder(in DrawCommand c)
     {
@@ -144,7 +230,7 @@ public sealed class Painter : IDisposable
         Rlgl.Rotatef(c.Rotation, 0, 0, 1);
         var rect = new Rectangle(c.Min, size);
         Raylib.DrawRectangleRounded(rect, 0.3f, 12, ToRaylib(tint));
-        var border = MathF.Max(2, MathF.Min(size.X, size.Y) * 0.03f);
+        var border = PlaceholderBorder(size);
         Raylib.DrawRectangleRoundedLinesEx(rect, 0.3f, 12, border, ToRaylib(c.Color * new Color(1, 1, 1, 0.5f)));
         Rlgl.PopMatrix();
     }
@@ -195,62 +281,43 @@ public sealed class Painter : IDisposable
         }
     }
 
-    private void DrawText(in DrawCommand c, float scale)
+    private static float LineHeight(float size) => size * 1.15f;
+
+    private static float LinesTop(in DrawCommand c, TextLayout layout) =>
+        (c.Min.Y + c.Max.Y) / 2 - LineHeight(c.FontSize) * layout.Lines.Length / 2;
+
+    private static float LineX(in DrawCommand c, float measured) => c.Align switch
     {
-        var text = c.Text!;
-        var font = fonts.For(c.FontSize * scale, c.Bold);
+        TextAlign.Left => c.Min.X,
+        TextAlign.Right => c.Max.X - measured,
+        _ => (c.Min.X + c.Max.X) / 2 - measured / 2,
+    };
+
+    private TextLayout Layout(in DrawCommand c, out Font font)
+    {
+        font = fonts.For(c.FontSize * box.Scale, c.Bold);
+        return layouts.Get(font, c.Text!, c.FontSize, c.Max.X - c.Min.X);
+    }
+
+    private void DrawText(in DrawCommand c)
+    {
+        var layout = Layout(c, out var font);
         var size = c.FontSize;
-        var spacing = 0f;
-        var width = c.Max.X - c.Min.X;
-        Wrap(font, text, size, width);
-        var lineHeight = size * 1.15f;
-        var total = lineHeight * lines.Count;
-        var top = (c.Min.Y + c.Max.Y) / 2 - total / 2;
+        var scale = box.Scale;
+        var lineHeight = LineHeight(size);
+        var top = LinesTop(c, layout);
 
         Rlgl.PushMatrix();
         Rlgl.Translatef(c.Origin.X, c.Origin.Y, 0);
         Rlgl.Rotatef(c.Rotation, 0, 0, 1);
         var tint = ToRaylib(c.Color);
-        for (var i = 0; i < lines.Count; i++)
+        for (var i = 0; i < layout.Lines.Length; i++)
         {
-            var line = lines[i];
-            var measured = Raylib.MeasureTextEx(font, line, size, spacing).X;
-            var x = c.Align switch
-            {
-                TextAlign.Left => c.Min.X,
-                TextAlign.Right => c.Max.X - measured,
-                _ => (c.Min.X + c.Max.X) / 2 - measured / 2,
-            };
+            var x = LineX(c, layout.Widths[i]);
             var y = top + i * lineHeight + (lineHeight - size) / 2;
-            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x * scale) / scale, MathF.Round(y * scale) / scale), size, spacing, tint);
+            Raylib.DrawTextEx(font, layout.Lines[i], new Vector2(MathF.Round(x * scale) / scale, MathF.Round(y * scale) / scale), size, 0, tint);
         }
         Rlgl.PopMatrix();
-    }
-
-    /// <summary>Breaks text into lines at its own line breaks and between words that pass the width.</summary>
-    private void Wrap(Font font, string text, float size, float width)
-    {
-        lines.Clear();
-        foreach (var paragraph in text.Split('\n'))
-        {
-            if (width <= 0 || Raylib.MeasureTextEx(font, paragraph, size, 0).X <= width)
-            {
-                lines.Add(paragraph);
-                continue;
-            }
-            var line = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && Raylib.MeasureTextEx(font, candidate, size, 0).X > width)
-                {
-                    lines.Add(line);
-                    line = word;
-                }
-                else line = candidate;
-            }
-            lines.Add(line);
-        }
     }
 
     /// <summary>A white dot that fades to its edge, tinted per particle.</summary>

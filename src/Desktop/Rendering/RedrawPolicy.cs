@@ -12,11 +12,12 @@ public enum Redraw
 }
 
 /// <summary>
-/// When the window draws. A picture that changed is drawn at once; a still picture is shown again at
-/// least every <see cref="RefreshSeconds"/> and when the window comes back (restored, focused), so it
-/// never shows stale pixels, and otherwise not at all.
+/// When the window draws. A picture that changed is drawn at once; a still picture is shown again when the
+/// window comes back (restored, focused, uncovered), so it never shows stale pixels, and otherwise not at all.
+/// Where the window system cannot say that the window was uncovered, a still picture is also shown again
+/// every <see cref="RefreshSeconds"/>.
 /// </summary>
-public sealed class RedrawPolicy
+public sealed class RedrawPolicy(bool toldOfExposures = false)
 {
     public const double RefreshSeconds = 1.0;
 
@@ -26,12 +27,12 @@ public sealed class RedrawPolicy
     /// <param name="now">Seconds on the window's clock.</param>
     /// <param name="changed">The scene would draw differently from the last picture.</param>
     /// <param name="resized">The window's size changed since the last tick.</param>
-    /// <param name="returned">The window was restored or its focus changed since the last tick.</param>
+    /// <param name="returned">The window was restored, uncovered or its focus changed since the last tick.</param>
     /// <param name="screenshot">A screenshot is due this tick (it needs a freshly drawn picture).</param>
     public Redraw Decide(double now, bool changed, bool resized, bool returned, bool screenshot)
     {
         if (!painted || changed || resized || screenshot) return Redraw.Paint;
-        if (returned || now - lastShown >= RefreshSeconds) return Redraw.Repeat;
+        if (returned || (!toldOfExposures && now - lastShown >= RefreshSeconds)) return Redraw.Repeat;
         return Redraw.None;
     }
 

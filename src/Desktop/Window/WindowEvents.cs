@@ -5,7 +5,7 @@ using Raylib_cs;
 
 namespace RainbowWorlds.Desktop.Window;
 
-public enum WindowEventKind { ButtonDown, ButtonUp, CursorMoved, CursorLeft, CursorEntered, FocusLost, FocusGained, KeyDown, KeyUp }
+public enum WindowEventKind { ButtonDown, ButtonUp, CursorMoved, CursorLeft, CursorEntered, FocusLost, FocusGained, KeyDown, KeyUp, Exposed }
 
 /// <summary>One change the window system reported, in window pixels (y down).</summary>
 public readonly record struct WindowEvent(WindowEventKind Kind, Vector2 Position, int Code = 0);
@@ -27,7 +27,7 @@ public static unsafe class WindowEvents
     private static readonly string[] Functions =
     [
         "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback", "glfwSetCursorEnterCallback",
-        "glfwSetWindowFocusCallback", "glfwSetKeyCallback", "EndDrawing", "InitWindow",
+        "glfwSetWindowFocusCallback", "glfwSetKeyCallback", "glfwSetWindowRefreshCallback", "glfwPollEvents", "glfwWaitEventsTimeout", "glfwWindowShouldClose", "EndDrawing", "InitWindow",
     ];
 
     private static readonly List<WindowEvent> queue = new();
@@ -37,6 +37,12 @@ public static unsafe class WindowEvents
     private static delegate* unmanaged[Cdecl]<nint, int, void> raylibEnter;
     private static delegate* unmanaged[Cdecl]<nint, int, void> raylibFocus;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> raylibKey;
+    private static delegate* unmanaged[Cdecl]<nint, void> raylibRefresh;
+    private static bool exposed;
+    private static delegate* unmanaged[Cdecl]<void> pollEvents;
+    private static delegate* unmanaged[Cdecl]<double, void> waitEvents;
+    private static delegate* unmanaged[Cdecl]<nint, int> windowShouldClose;
+    private static nint openWindow;
 
     /// <summary>True once the callbacks are in place for the open window.</summary>
     public static bool Installed { get; private set; }
@@ -72,6 +78,10 @@ public static unsafe class WindowEvents
             var window = ((delegate* unmanaged[Cdecl]<nint>)At("glfwGetCurrentContext"))();
             if (window == 0) { why = "no window is open"; return false; }
 
+            openWindow = window;
+            pollEvents = (delegate* unmanaged[Cdecl]<void>)At("glfwPollEvents");
+            waitEvents = (delegate* unmanaged[Cdecl]<double, void>)At("glfwWaitEventsTimeout");
+            windowShouldClose = (delegate* unmanaged[Cdecl]<nint, int>)At("glfwWindowShouldClose");
             cursor = Raylib.GetMousePosition();
             raylibButton = ((delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>,
                 delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)At("glfwSetMouseButtonCallback"))(window, &OnButton);
@@ -83,6 +93,8 @@ public static unsafe class WindowEvents
                 delegate* unmanaged[Cdecl]<nint, int, void>>)At("glfwSetWindowFocusCallback"))(window, &OnFocus);
             raylibKey = ((delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>,
                 delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>>)At("glfwSetKeyCallback"))(window, &OnKey);
+            raylibRefresh = ((delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, void>,
+                delegate* unmanaged[Cdecl]<nint, void>>)At("glfwSetWindowRefreshCallback"))(window, &OnRefresh);
             Installed = true;
             return true;
         }
@@ -91,6 +103,42 @@ public static unsafe class WindowEvents
             NativeLibrary.Free(handle); // raylib stays loaded: the game's own reference holds it
         }
     }
+
+    /// <summary>Takes the window system's news (the callbacks, raylib's too, run inside). Raylib's own poll also
+    /// walks four gamepads and its key tables, which a tick that draws nothing can do without: raylib's
+    /// frame-to-frame state moves on at the next frame drawn, whose end polls through raylib.</summary>
+    public static void Poll()
+    {
+        if (Installed) pollEvents();
+        else Raylib.PollInputEvents();
+    }
+
+    /// <summary>Sleeps until the window system has news or <paramref name="seconds"/> have passed, then takes
+    /// the news as <see cref="Poll"/> does; true when something arrived. Without the window library's own
+    /// functions, it sleeps the whole time.</summary>
+    public static bool Wait(double seconds)
+    {
+        if (!Installed)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+            return false;
+        }
+        var before = queue.Count;
+        waitEvents(seconds);
+        return queue.Count != before;
+    }
+
+    /// <summary>True once since the window system last said that part of the window must be shown again (it was
+    /// uncovered, say): the window then puts its picture up anew.</summary>
+    public static bool TakeExposed()
+    {
+        var was = exposed;
+        exposed = false;
+        return was;
+    }
+
+    /// <summary>True when the player closed the window (raylib hears of it at its next poll).</summary>
+    public static bool CloseRequested => Installed && windowShouldClose(openWindow) != 0;
 
     /// <summary>Moves every event reported since the last call to <paramref name="into"/>, oldest first.</summary>
     public static void Drain(List<WindowEvent> into)
@@ -139,6 +187,14 @@ public static unsafe class WindowEvents
     {
         queue.Add(new WindowEvent(focused != 0 ? WindowEventKind.FocusGained : WindowEventKind.FocusLost, cursor));
         if (raylibFocus is not null) raylibFocus(window, focused);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnRefresh(nint window)
+    {
+        exposed = true;
+        queue.Add(new WindowEvent(WindowEventKind.Exposed, cursor));
+        if (raylibRefresh is not null) raylibRefresh(window);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

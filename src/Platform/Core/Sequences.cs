@@ -47,6 +47,22 @@ public sealed class SequenceScheduler
     /// <summary>Sequences started since the engine began (the frame-time runner tells spawning frames apart).</summary>
     public long StartedCount { get; private set; }
 
+    /// <summary>The scene time at which the next waiting sequence resumes: the past for one that waits a
+    /// frame, infinity when none waits (a window that draws nothing new rests until then).</summary>
+    public double NextResumeAt
+    {
+        get
+        {
+            var next = double.PositiveInfinity;
+            for (var i = 0; i < entries.Count; i++)
+            {
+                var entry = entries[i];
+                if (!entry.Finished && !entry.Stopped && entry.ResumeAt < next) next = entry.ResumeAt;
+            }
+            return next;
+        }
+    }
+
     internal SequenceHandle Start(Behaviour owner, IEnumerator<Wait> routine)
     {
         if (!owner.alive || owner.owner is null || !owner.owner.alive || !owner.owner.ActiveInHierarchy)
