@@ -5,14 +5,17 @@ namespace RainbowWorlds.Desktop.Tests;
 /// <summary>Finding the window library's functions inside raylib, and not tripping over other files.</summary>
 public class ElfSymbolsTests
 {
+    /// <summary>Beside the tests when they are built for this machine's kind, else among the packages' runtimes.</summary>
     private static readonly string Raylib =
-        Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
+        new[] { Path.Combine(AppContext.BaseDirectory, "libraylib.so"), Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so") }
+            .FirstOrDefault(File.Exists) ?? "libraylib.so";
 
     [SkippableFact]
     public void The_shipped_raylib_holds_the_window_callbacks_the_game_chains()
     {
         Skip.IfNot(File.Exists(Raylib), "raylib for Linux is not beside the tests");
-        string[] wanted = ["glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwGetCurrentContext", "EndDrawing"];
+        string[] wanted = ["glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwGetCurrentContext", "glfwSetWindowRefreshCallback",
+            "glfwPollEvents", "glfwWaitEventsTimeout", "glfwWindowShouldClose", "EndDrawing"];
         var found = ElfSymbols.Read(Raylib, wanted);
         Assert.Equal(wanted.Order(), found.Keys.Order());
         Assert.All(found.Values, value => Assert.NotEqual(0UL, value));
