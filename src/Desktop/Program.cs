@@ -1,6 +1,7 @@
 using System.Globalization;
 using RainbowWorlds.Desktop;
 
+MemoryRelease.KeepLargeBlocksMapped();
 var parsed = CommandLine.Parse(args);
 if (!parsed.Ok)
 {

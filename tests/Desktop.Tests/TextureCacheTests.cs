@@ -63,4 +63,29 @@ public class TextureCacheTests
     [InlineData(1920, 1080, false)]
     public void Sprites_get_mipmaps_and_canvas_sized_pictures_do_not(int width, int height, bool mipmaps) =>
         Assert.Equal(mipmaps, TextureCache.WantsMipmaps(width, height));
+
+    /// <summary>The share of its size a picture is loaded at: drawn in canvas pixels, in a window of a scale.</summary>
+    [Theory]
+    // A backdrop at the canvas's size: the window's scale, whole in a full-HD window, never above.
+    [InlineData(1920, 1080, 1920, 1080, 2 / 3f, 2 / 3f)]
+    [InlineData(1920, 1080, 1920, 1080, 1f, 1f)]
+    [InlineData(1920, 1080, 1920, 1080, 1.5f, 1f)]
+    // A large picture drawn smaller: its drawn share rounded up to a 32nd, times the window's scale.
+    [InlineData(1600, 860, 1400, 752.5f, 2 / 3f, 28 / 32f * 2 / 3f)]
+    [InlineData(1600, 860, 1390, 740, 1f, 28 / 32f)]
+    // ... and never below a quarter, even when drawn as a speck.
+    [InlineData(1600, 860, 10, 5, 1f, 0.25f)]
+    // A picture with mipmaps: whole down to half its size on screen, then a level less per halving...
+    [InlineData(256, 256, 340, 340, 2 / 3f, 1f)]
+    [InlineData(256, 256, 200, 200, 2 / 3f, 1f)]
+    [InlineData(256, 256, 192, 192, 2 / 3f, 0.5f)]
+    [InlineData(256, 256, 120, 120, 2 / 3f, 0.5f)]
+    [InlineData(256, 256, 90, 90, 2 / 3f, 0.25f)]
+    // ... the side drawn larger of its size deciding, and never below an eighth (a picture that grows from nothing).
+    [InlineData(512, 256, 200, 120, 1f, 0.5f)]
+    [InlineData(512, 256, 200, 200, 1f, 1f)]
+    [InlineData(512, 512, 0, 0, 1f, 0.125f)]
+    public void Pictures_are_loaded_at_the_size_they_are_drawn(int width, int height, float drawnWidth, float drawnHeight,
+        float windowScale, float expected) =>
+        Assert.Equal(expected, TextureCache.ScaleFor(width, height, new System.Numerics.Vector2(drawnWidth, drawnHeight), windowScale), 4);
 }

@@ -349,7 +349,7 @@ public sealed class Painter : IDisposable, IDrawMeasure
         Raylib.ImageMipmaps(ref image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear); // the nearest mipmap level, as for pictures
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }

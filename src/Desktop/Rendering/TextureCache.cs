@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using RainbowWorlds.Platform;
 using Image = Raylib_cs.Image;
@@ -16,11 +17,17 @@ public sealed record DecodedPicture(string Path, Image Image, bool Opaque, float
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    /// <summary>Pictures up to this size on their longest side get mipmaps and trilinear filtering: they
-    /// are drawn at many sizes (buttons, creatures, particles) and would shimmer when shrunk. Larger
-    /// pictures are backdrops and full-canvas layers, drawn at about their own size, where mipmaps would
-    /// only cost start-up time, a third more memory and a slower sampler.</summary>
+    /// <summary>Pictures up to this size on their longest side get mipmaps: they are drawn at many sizes
+    /// (buttons, creatures, particles) and would shimmer when shrunk. Each pixel is read from the nearest
+    /// level, smoothly: blending two levels as well looks the same in these pictures and cost a busy
+    /// scene a quarter of its drawing. Larger pictures are backdrops and full-canvas layers, drawn at about
+    /// their own size, where mipmaps would only cost start-up time, a third more memory and a slower
+    /// sampler.</summary>
     public const int MipmapsUpTo = 1024;
+
+    /// <summary>Large pictures are loaded at the window's scale times a multiple of this share of their
+    /// size, so that a picture that grows a little is not decoded again for every step.</summary>
+    public const float ScaleStep = 1 / 32f;
 
     /// <summary>About ten seconds of frames.</summary>
     public const long UnusedFrames = 600;
@@ -35,7 +42,8 @@ public sealed class TextureCache : IDisposable
 
     private readonly Dictionary<string, Entry> textures = new(StringComparer.Ordinal);
     private readonly List<string> wanted = new();
-    private readonly HashSet<string> wantedSet = new(StringComparer.Ordinal);
+    private readonly List<float> wantedScales = new();
+    private readonly Dictionary<string, int> wantedAt = new(StringComparer.Ordinal);
     private readonly List<string> released = new();
     private long frame;
 
@@ -50,30 +58,61 @@ public sealed class TextureCache : IDisposable
     /// <summary>True when pictures of this size are given mipmaps.</summary>
     public static bool WantsMipmaps(int width, int height) => Math.Max(width, height) <= MipmapsUpTo;
 
-    /// <summary>The share of its own size a picture is loaded at in a window of <paramref name="windowScale"/>:
-    /// a large picture (drawn at about its own canvas size) at the window's scale, never above its own size;
-    /// others, which mipmaps serve at every size, whole.</summary>
-    public static float ScaleFor(int width, int height, float windowScale) =>
-        WantsMipmaps(width, height) ? 1 : Math.Clamp(windowScale, 0.25f, 1);
+    /// <summary>A picture with mipmaps drawn smaller than half its size is loaded from a smaller level on,
+    /// down to this share, so that one growing from nothing is decoded a few times only.</summary>
+    public const float SmallestLevel = 1 / 8f;
+
+    /// <summary>The share of its own size a picture is loaded at when it is drawn <paramref name="drawn"/>
+    /// canvas pixels large in a window of <paramref name="windowScale"/>, never above its own size. A large
+    /// picture at the size the window draws it (its canvas size rounded up to a <see cref="ScaleStep"/>);
+    /// a picture with mipmaps without the levels larger than the one at or above the drawn size, which the
+    /// window never reads (it reads the nearest level, at most half a level above the drawn size): the
+    /// same pixels from less memory.</summary>
+    public static float ScaleFor(int width, int height, Vector2 drawn, float windowScale)
+    {
+        if (width <= 0 || height <= 0) return 1;
+        var share = MathF.Max(drawn.X / width, drawn.Y / height);
+        if (!WantsMipmaps(width, height))
+            return Math.Clamp(MathF.Ceiling(share / ScaleStep - 1e-3f) * ScaleStep * windowScale, 0.25f, 1);
+        var level = 1f;
+        while (level / 2 >= share * windowScale && level / 2 >= SmallestLevel) level /= 2;
+        return level;
+    }
 
     /// <summary>The file names in a draw list whose textures are not loaded yet (or are loaded smaller than the
     /// window now draws them), each once, in order.</summary>
     public IReadOnlyList<string> Missing(DrawList list)
     {
+        Gather(list, WindowScale, loadedToo: false);
+        return wanted;
+    }
+
+    /// <summary>Fills <see cref="wanted"/> with the pictures of a list and, in <see cref="wantedScales"/>, the
+    /// largest share of its size each is drawn at; skips those loaded at least that large unless
+    /// <paramref name="loadedToo"/>.</summary>
+    private void Gather(DrawList list, float windowScale, bool loadedToo)
+    {
         wanted.Clear();
-        wantedSet.Clear();
+        wantedScales.Clear();
+        wantedAt.Clear();
         var commands = list.Commands;
         for (var i = 0; i < commands.Count; i++)
         {
             if (commands[i].Sprite is not { Path: { } path } sprite) continue;
-            if (textures.TryGetValue(path, out var entry))
+            var scale = ScaleFor(sprite.Width, sprite.Height, commands[i].Max - commands[i].Min, windowScale);
+            if (!loadedToo && textures.TryGetValue(path, out var entry))
             {
                 entry.LastUsed = frame;
-                if (entry.Texture is null || entry.Scale >= ScaleFor(sprite.Width, sprite.Height, WindowScale)) continue;
+                if (entry.Texture is null || entry.Scale >= scale) continue;
             }
-            if (wantedSet.Add(path)) wanted.Add(path);
+            if (wantedAt.TryGetValue(path, out var at)) wantedScales[at] = MathF.Max(wantedScales[at], scale);
+            else
+            {
+                wantedAt[path] = wanted.Count;
+                wanted.Add(path);
+                wantedScales.Add(scale);
+            }
         }
-        return wanted;
     }
 
     /// <summary>Loads every picture the list needs that is not loaded yet: decoded in parallel, uploaded
@@ -81,26 +120,26 @@ public sealed class TextureCache : IDisposable
     public void Prepare(DrawList list)
     {
         if (++frame % UnusedFrames == 0) ReleaseUnused();
-        var missing = Missing(list);
-        if (missing.Count == 0) return;
-        var scale = WindowScale;
-        var pictures = new DecodedPicture[missing.Count];
-        if (missing.Count == 1) pictures[0] = Decode(missing[0], scale);
-        else Parallel.For(0, missing.Count, i => pictures[i] = Decode(missing[i], scale));
-        Adopt(pictures);
+        Gather(list, WindowScale, loadedToo: false);
+        if (wanted.Count == 0) return;
+        Adopt(DecodeWanted());
+    }
+
+    private DecodedPicture[] DecodeWanted()
+    {
+        var pictures = new DecodedPicture[wanted.Count];
+        if (wanted.Count == 1) pictures[0] = Decode(wanted[0], wantedScales[0]);
+        else Parallel.For(0, wanted.Count, i => pictures[i] = Decode(wanted[i], wantedScales[i]));
+        return pictures;
     }
 
     /// <summary>Decodes every picture a list draws, in parallel, without the window (the first scene's, while
     /// the window opens); <see cref="Adopt"/> uploads them.</summary>
     public static DecodedPicture[] DecodeAhead(DrawList list, float windowScale)
     {
-        var paths = new List<string>();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var c in list.Commands)
-            if (c.Sprite?.Path is { } path && seen.Add(path)) paths.Add(path);
-        var pictures = new DecodedPicture[paths.Count];
-        Parallel.For(0, paths.Count, i => pictures[i] = Decode(paths[i], windowScale));
-        return pictures;
+        var ahead = new TextureCache();
+        ahead.Gather(list, windowScale, loadedToo: true);
+        return ahead.DecodeWanted();
     }
 
     /// <summary>Uploads decoded pictures, in place of any smaller copy; call on the window's thread.</summary>
@@ -132,7 +171,7 @@ public sealed class TextureCache : IDisposable
         if (sprite.Path is not { } path) return null;
         if (!textures.TryGetValue(path, out var entry))
         {
-            Adopt([Decode(path, WindowScale)]);
+            Adopt([Decode(path, Math.Clamp(WindowScale, 0.25f, 1))]);
             entry = textures[path];
         }
         return entry.Texture;
@@ -159,20 +198,29 @@ public sealed class TextureCache : IDisposable
         return texture;
     }
 
-    private static DecodedPicture Decode(string path, float windowScale)
+    /// <summary>Decodes a picture at <paramref name="scale"/> of its size (whole if it gets mipmaps).</summary>
+    private static DecodedPicture Decode(string path, float scale)
     {
         var image = Raylib.LoadImage(path);
         if (image.Width <= 0) return new DecodedPicture(path, image, false, 1);
         var opaque = IsOpaque(image);
-        var scale = ScaleFor(image.Width, image.Height, windowScale);
-        if (scale < 1)
+        var mipmaps = WantsMipmaps(image.Width, image.Height);
+        if (mipmaps)
+        {
+            // A smaller level, made as raylib makes its mipmaps: from four bytes a pixel, halving one level
+            // after another.
+            if (image.Format == PixelFormat.UncompressedR8G8B8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            for (var level = 1f; level > scale && image.Width > 1 && image.Height > 1; level /= 2)
+                Raylib.ImageResize(ref image, Math.Max(1, image.Width / 2), Math.Max(1, image.Height / 2));
+        }
+        else if (scale < 1)
         {
             // Raylib shrinks 8-bit grey, grey-alpha, RGB and RGBA pictures as they are, others by way of RGBA.
             Raylib.ImageResize(ref image, (int)MathF.Ceiling(image.Width * scale), (int)MathF.Ceiling(image.Height * scale));
         }
         // The renderer keeps colour as four bytes a pixel: converted here, a picture uploads as one copy.
         if (image.Format == PixelFormat.UncompressedR8G8B8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        if (WantsMipmaps(image.Width, image.Height)) Raylib.ImageMipmaps(ref image);
+        if (mipmaps) Raylib.ImageMipmaps(ref image);
         return new DecodedPicture(path, image, opaque, scale);
     }
 
@@ -201,7 +249,8 @@ public sealed class TextureCache : IDisposable
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         if (texture.Id == 0) return null;
-        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // With mipmaps, raylib's bilinear filter reads the nearest level (see MipmapsUpTo).
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
