@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using RainbowWorlds.Platform;
 
@@ -5,16 +6,23 @@ namespace RainbowWorlds.Desktop.Audio;
 
 /// <summary>
 /// Sound through raylib: one voice per source. Short clips are loaded once and played through an alias,
-/// so two sources can sound the same clip at once; clips longer than <see cref="StreamAfterSeconds"/>
-/// stream as music, fed on every tick. The engine's clock decides when a clip ends; this only follows.
+/// so two sources can sound the same clip at once, and let go when unused for a while (see
+/// <see cref="LoadedClips{T}"/>); clips longer than <see cref="StreamAfterSeconds"/> stream as music, fed on
+/// every tick. The engine's clock decides when a clip ends; this only follows.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     public const float StreamAfterSeconds = 10f;
     public const int StreamBufferFrames = 8192;
 
-    private readonly Dictionary<string, Sound?> sounds = new(StringComparer.Ordinal);
+    /// <summary>How often finished voices are let go and unused clips looked for, in seconds.</summary>
+    public const double SweepSeconds = 1;
+
+    private readonly LoadedClips<Sound> sounds;
     private readonly Dictionary<AudioSource, Voice> voices = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly Func<string, bool> held;
+    private double lastSweep;
     private readonly List<AudioSource> finished = new();
     private readonly GameLog log;
 
@@ -28,7 +36,15 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         public string Path = "";
     }
 
-    private RaylibAudioDevice(GameLog log) => this.log = log;
+    private RaylibAudioDevice(GameLog log)
+    {
+        this.log = log;
+        sounds = new LoadedClips<Sound>(LoadPlayable, Raylib.UnloadSound);
+        held = IsHeld;
+    }
+
+    /// <summary>Short clips held in memory now.</summary>
+    public int LoadedClipCount => sounds.Count;
 
     /// <summary>Opens the sound card; without one the game runs silently after one warning.</summary>
     public static IAudioDevice Open(GameLog log)
@@ -132,19 +148,34 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             else if (voice.Loop && !Raylib.IsSoundPlaying(voice.Alias)) Raylib.PlaySound(voice.Alias);
         }
         foreach (var source in finished) Stop(source);
+
+        var now = clock.Elapsed.TotalSeconds;
+        if (now - lastSweep < SweepSeconds) return;
+        lastSweep = now;
+        // A short clip that has played to its end holds its sound for nothing: let it go first.
+        finished.Clear();
+        foreach (var (source, voice) in voices)
+            if (!voice.IsStream && !voice.Loop && !voice.Paused && !Raylib.IsSoundPlaying(voice.Alias)) finished.Add(source);
+        foreach (var source in finished) Stop(source);
+        sounds.ReleaseUnused(now, held);
     }
 
-    private Sound? SoundFor(string path)
+    /// <summary>True while a voice plays, or waits paused on, the clip of <paramref name="path"/>.</summary>
+    private bool IsHeld(string path)
     {
-        if (sounds.TryGetValue(path, out var cached)) return cached;
-        Sound? sound = Raylib.LoadSound(path);
-        if (!Raylib.IsSoundValid(sound.Value))
-        {
-            ReportUnplayable(path);
-            sound = null;
-        }
-        sounds[path] = sound;
-        return sound;
+        foreach (var voice in voices.Values)
+            if (!voice.IsStream && voice.Path == path) return true;
+        return false;
+    }
+
+    private Sound? SoundFor(string path) => sounds.Get(path, clock.Elapsed.TotalSeconds);
+
+    private Sound? LoadPlayable(string path)
+    {
+        var sound = Raylib.LoadSound(path);
+        if (Raylib.IsSoundValid(sound)) return sound;
+        ReportUnplayable(path);
+        return null;
     }
 
     private void ReportUnplayable(string path) => log.Warning($"The sound \"{path}\" cannot be played; going on without it.");
@@ -152,8 +183,6 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Dispose()
     {
         foreach (var source in voices.Keys.ToArray()) Stop(source);
-        foreach (var sound in sounds.Values)
-            if (sound is { } s) Raylib.UnloadSound(s);
         sounds.Clear();
         Raylib.CloseAudioDevice();
     }
