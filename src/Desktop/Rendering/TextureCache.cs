@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using RainbowWorlds.Platform;
@@ -13,7 +14,7 @@ public sealed record DecodedPicture(string Path, Image Image, bool Opaque, float
 /// it needs for the first time are decoded together on worker threads (decoding, shrinking and mipmap making
 /// are plain CPU work); only the upload runs on the window's thread, and the decoded pixels are freed once
 /// uploaded. Large pictures are kept at the size the window draws them (see <see cref="ScaleFor"/>); a
-/// picture no frame has drawn for <see cref="UnusedFrames"/> frames is released when the host asks.
+/// picture no frame has drawn for <see cref="UnusedSeconds"/> is released.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -29,15 +30,16 @@ public sealed class TextureCache : IDisposable
     /// size, so that a picture that grows a little is not decoded again for every step.</summary>
     public const float ScaleStep = 1 / 32f;
 
-    /// <summary>About ten seconds of frames.</summary>
-    public const long UnusedFrames = 600;
+    /// <summary>A picture no frame has drawn for this long is released (a scene left behind). Counted in time,
+    /// not frames: a still window ticks only a few times a second.</summary>
+    public const double UnusedSeconds = 10;
 
     private sealed class Entry(Texture2D? texture, bool opaque, float scale)
     {
         public Texture2D? Texture = texture;
         public readonly bool Opaque = opaque;
         public readonly float Scale = scale;
-        public long LastUsed;
+        public double LastUsed;
     }
 
     private readonly Dictionary<string, Entry> textures = new(StringComparer.Ordinal);
@@ -45,7 +47,9 @@ public sealed class TextureCache : IDisposable
     private readonly List<float> wantedScales = new();
     private readonly Dictionary<string, int> wantedAt = new(StringComparer.Ordinal);
     private readonly List<string> released = new();
-    private long frame;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private double now;
+    private double lastSweep;
 
     public int Count => textures.Count;
 
@@ -102,7 +106,7 @@ public sealed class TextureCache : IDisposable
             var scale = ScaleFor(sprite.Width, sprite.Height, commands[i].Max - commands[i].Min, windowScale);
             if (!loadedToo && textures.TryGetValue(path, out var entry))
             {
-                entry.LastUsed = frame;
+                entry.LastUsed = now;
                 if (entry.Texture is null || entry.Scale >= scale) continue;
             }
             if (wantedAt.TryGetValue(path, out var at)) wantedScales[at] = MathF.Max(wantedScales[at], scale);
@@ -119,7 +123,12 @@ public sealed class TextureCache : IDisposable
     /// here. Call on the window's thread before drawing the list, once a frame.</summary>
     public void Prepare(DrawList list)
     {
-        if (++frame % UnusedFrames == 0) ReleaseUnused();
+        now = clock.Elapsed.TotalSeconds;
+        if (now - lastSweep >= 1)
+        {
+            lastSweep = now;
+            ReleaseUnused();
+        }
         Gather(list, WindowScale, loadedToo: false);
         if (wanted.Count == 0) return;
         Adopt(DecodeWanted());
@@ -157,7 +166,7 @@ public sealed class TextureCache : IDisposable
                 Raylib.UnloadTexture(old.Texture.Value);
             }
             var texture = Checked(p.Path, Upload(p.Image));
-            textures[p.Path] = new Entry(texture, texture is not null && p.Opaque, p.Scale) { LastUsed = frame };
+            textures[p.Path] = new Entry(texture, texture is not null && p.Opaque, p.Scale) { LastUsed = now };
         }
     }
 
@@ -177,13 +186,13 @@ public sealed class TextureCache : IDisposable
         return entry.Texture;
     }
 
-    /// <summary>Releases the pictures no frame has drawn for <see cref="UnusedFrames"/> frames (another scene's);
+    /// <summary>Releases the pictures no frame has drawn for <see cref="UnusedSeconds"/> (another scene's);
     /// a picture that cannot be read stays known, so it is reported once only. Returns how many went.</summary>
     public int ReleaseUnused()
     {
         released.Clear();
         foreach (var (path, entry) in textures)
-            if (entry.Texture is not null && frame - entry.LastUsed > UnusedFrames) released.Add(path);
+            if (entry.Texture is not null && now - entry.LastUsed > UnusedSeconds) released.Add(path);
         foreach (var path in released)
         {
             Raylib.UnloadTexture(textures[path].Texture!.Value);
