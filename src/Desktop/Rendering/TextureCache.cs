@@ -219,8 +219,10 @@ public sealed class TextureCache : IDisposable
             // A smaller level, made as raylib makes its mipmaps: from four bytes a pixel, halving one level
             // after another.
             if (image.Format == PixelFormat.UncompressedR8G8B8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            for (var level = 1f; level > scale && image.Width > 1 && image.Height > 1; level /= 2)
+            var level = 1f;
+            for (; level / 2 >= scale && image.Width > 1 && image.Height > 1; level /= 2)
                 Raylib.ImageResize(ref image, Math.Max(1, image.Width / 2), Math.Max(1, image.Height / 2));
+            scale = level;
         }
         else if (scale < 1)
         {
