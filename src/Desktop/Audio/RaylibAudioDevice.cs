@@ -43,9 +43,6 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         held = IsHeld;
     }
 
-    /// <summary>Short clips held in memory now.</summary>
-    public int LoadedClipCount => sounds.Count;
-
     /// <summary>Opens the sound card; without one the game runs silently after one warning.</summary>
     public static IAudioDevice Open(GameLog log)
     {

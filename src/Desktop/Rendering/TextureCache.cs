@@ -207,7 +207,8 @@ public sealed class TextureCache : IDisposable
         return texture;
     }
 
-    /// <summary>Decodes a picture at <paramref name="scale"/> of its size (whole if it gets mipmaps).</summary>
+    /// <summary>Decodes a picture at <paramref name="scale"/> of its size; one with mipmaps from the largest
+    /// level no smaller than that share.</summary>
     private static DecodedPicture Decode(string path, float scale)
     {
         var image = Raylib.LoadImage(path);
