@@ -59,12 +59,11 @@ public sealed partial class DeepBlueManager
         if (FirdLevelIndex == FirdLevels.Length)
         {
             Debug.Log("GAME OVER");
-            FX.DeactivateGame(Objects.Find("Game (3)"), false);
+            SubGame.End(3);
             yield break;
         }
         // A second check of the last level, pending from a pair matched just before the last, has no level to show.
         if (FirdLevelIndex > FirdLevels.Length) yield break;
-        Base.DeactivateAll(FirdLevels);
-        FirdLevels[FirdLevelIndex].SetActive(true);
+        SubGame.ShowOnly(FirdLevels, FirdLevelIndex);
     }
 }

@@ -54,7 +54,7 @@ public sealed partial class DeepBlueManager
         FX.MakeStarsAtPosition(_obj.Transform.Position, 1);
         coloredAmount++;
         if (coloredAmount != RainbowStripes) return;
-        FX.DeactivateGame(Objects.Find("RainbowColor"), false);
+        SubGame.End("RainbowColor");
         Debug.Log("Finish");
         StartSequence(WaitForDeactivateSecond());
     }

@@ -58,11 +58,11 @@ public sealed partial class BlueManager
         if (LevelIndex == FirstLevels.Length)
         {
             Debug.Log("GAME OVER");
-            FX.DeactivateGame(Objects.Find("Game (1)"), false);
+            SubGame.End(1);
         }
         else
         {
-            ShowLevel(FirstLevels, LevelIndex);
+            SubGame.ShowOnly(FirstLevels, LevelIndex);
         }
     }
 
