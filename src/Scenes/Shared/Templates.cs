@@ -1,5 +1,6 @@
 using System.Numerics;
 using RainbowWorlds.Platform;
+using RainbowWorlds.Game;
 
 namespace RainbowWorlds.Scenes;
 
@@ -28,7 +29,7 @@ public static class Templates
     /// <summary>A soft burst of bright particles, about 0.6 s.</summary>
     private static SceneObject Boom()
     {
-        var root = new SceneObject("BoomPrefab");
+        var root = new SceneObject(ObjectNames.BoomPrefab);
         root.With<ParticleBurst>(p =>
         {
             p.Count = 26;
@@ -48,7 +49,7 @@ public static class Templates
     /// <summary>A spray of golden stars, about 1 s.</summary>
     private static SceneObject Stars()
     {
-        var root = new SceneObject("StarsPrefab");
+        var root = new SceneObject(ObjectNames.StarsPrefab);
         root.With<ParticleBurst>(p =>
         {
             p.Count = 14;
@@ -70,7 +71,7 @@ public static class Templates
     /// so nothing beneath is tapped while it shows; the reload at the end of a sub-game comes first.</summary>
     private static SceneObject StarsPanel()
     {
-        var root = new SceneObject("StarsPanel");
+        var root = new SceneObject(ObjectNames.StarsPanel);
         root.Transform.LocalPosition = new Vector3(960, 540, 0);
         root.AddBehaviour<UiRect>().Size = new Vector2(1920, 1080);
         root.AddBehaviour<Image>().Color = Color.FromHex("#fff8d6").WithAlpha(0.55f);
@@ -155,7 +156,7 @@ public static class Templates
     /// <summary>A colourful full-screen wipe of rainbow bands that grows in from the left and leaves to the right.</summary>
     private static SceneObject Transition()
     {
-        var root = RainbowWipe(null, "Transition", 1.2f);
+        var root = RainbowWipe(null, ObjectNames.Transition, 1.2f);
         root.GetBehaviour<Animator>()!.GetClip("Wipe")!.AtEnd(ClipEventAction.Destroy);
         return root;
     }

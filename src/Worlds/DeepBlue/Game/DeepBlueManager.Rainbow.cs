@@ -97,6 +97,6 @@ public sealed partial class DeepBlueManager
         Base.ActivateAll(FirstDeactivate);
         Base.DeactivateAll(FirstActivate);
         Base.DeactivateAll(SecondActivate);
-        Objects.Find("Game (1)")?.SetActive(false);
+        Objects.Find(ObjectNames.Game(1))?.SetActive(false);
     }
 }

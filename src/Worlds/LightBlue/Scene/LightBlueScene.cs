@@ -18,11 +18,11 @@ public static partial class LightBlueScene
         var content = frame.Content.Transform;
         var manager = new SceneObject("BlueManager").AddBehaviour<BlueManager>();
 
-        var pairs = Ui.Node("Game (1)", content).Inactive();
+        var pairs = Ui.Node(ObjectNames.Game(1), content).Inactive();
         Controls.Speaker(pairs.Transform, "lightblue.pairs", LightBlueContent.SpeakerAt);
         manager.FirstLevels = LightBlueContent.Pairs.Select((level, i) => BuildPairsLevel(pairs.Transform, manager, level, i)).ToArray();
 
-        var memory = Ui.Node("Game (2)", content).Inactive();
+        var memory = Ui.Node(ObjectNames.Game(2), content).Inactive();
         Controls.Speaker(memory.Transform, "lightblue.memory", LightBlueContent.SpeakerAt);
         manager.MemoLevels = LightBlueContent.Memory.Select((level, i) => BuildMemoryLevel(memory.Transform, level, i)).ToArray();
         manager.BlockingPanel = Ui.Panel(memory.Transform, "BlockingPanel", Color.Clear, LightBlueContent.BoardCentre,
@@ -31,7 +31,7 @@ public static partial class LightBlueScene
         memoryNext.OnClick.Bind(manager, m => m.NextLevel());
         manager.NextButton = memoryNext.Object;
 
-        var extra = Ui.Node("Game (3)", content).Inactive();
+        var extra = Ui.Node(ObjectNames.Game(3), content).Inactive();
         manager.ExtraLevels = LightBlueContent.Extra.Select((level, i) => BuildExtraLevel(extra.Transform, manager, level, i)).ToArray();
         var extraNext = BoardNextButton(extra.Transform, "ExtraNextButton");
         extraNext.OnClick.Bind(manager, m => m.OnNextClick());
