@@ -30,18 +30,7 @@ public static class Templates
     private static SceneObject Boom()
     {
         var root = new SceneObject(ObjectNames.BoomPrefab);
-        root.With<ParticleBurst>(p =>
-        {
-            p.Count = 26;
-            p.Speed = 520;
-            p.Lifetime = 0.5f;
-            p.Gravity = 0;
-            p.Drag = 3f;
-            p.StartSize = 46;
-            p.EndSize = 6;
-            p.Sprite = Engine.Current.Assets.Sprite("circle-soft");
-            p.Palette = Rainbow;
-        });
+        root.With<ParticleBurst>(ParticleLooks.Boom);
         RemoveAfter(root, 0.6f);
         return root;
     }
@@ -50,19 +39,7 @@ public static class Templates
     private static SceneObject Stars()
     {
         var root = new SceneObject(ObjectNames.StarsPrefab);
-        root.With<ParticleBurst>(p =>
-        {
-            p.Count = 14;
-            p.Speed = 420;
-            p.Lifetime = 0.9f;
-            p.Gravity = -500;
-            p.Drag = 1f;
-            p.StartSize = 56;
-            p.EndSize = 14;
-            p.Spin = 240;
-            p.Sprite = Engine.Current.Assets.Sprite("star-particle");
-            p.Palette = [Color.Gold, Color.FromHex("#fff27a"), Color.FromHex("#ffb347")];
-        });
+        root.With<ParticleBurst>(ParticleLooks.Stars);
         RemoveAfter(root, 1f);
         return root;
     }
@@ -92,18 +69,7 @@ public static class Templates
         }
 
         var sparkle = new SceneObject("Sparkle", root.Transform);
-        sparkle.With<ParticleBurst>(p =>
-        {
-            p.Count = 40;
-            p.Speed = 700;
-            p.Lifetime = 1.3f;
-            p.Gravity = -400;
-            p.StartSize = 50;
-            p.EndSize = 10;
-            p.Sprite = Engine.Current.Assets.Sprite("star-particle");
-            p.Palette = Rainbow;
-            p.RepeatEvery = 0.7f;
-        });
+        sparkle.With<ParticleBurst>(ParticleLooks.RewardSparkle);
         RemoveAfter(root, 2f);
         return root;
     }
@@ -112,20 +78,7 @@ public static class Templates
     private static SceneObject StarsTouch()
     {
         var root = new SceneObject("StarsPrefabTouch");
-        root.With<ParticleBurst>(p =>
-        {
-            p.Count = 10;
-            p.Speed = 300;
-            p.Lifetime = 0.35f;
-            p.LifetimeVariation = 0.25f;
-            p.Gravity = -250;
-            p.Drag = 2.5f;
-            p.StartSize = 48;
-            p.EndSize = 10;
-            p.Spin = 300;
-            p.Sprite = Engine.Current.Assets.Sprite("star-particle");
-            p.Palette = [Color.Gold, Color.White, Color.FromHex("#ffe066"), Palette.LightBlue];
-        });
+        root.With<ParticleBurst>(ParticleLooks.TouchStars);
         RemoveAfter(root, 0.45f);
         return root;
     }
@@ -135,20 +88,7 @@ public static class Templates
     private static SceneObject StarsTouchMove()
     {
         var root = new SceneObject("StarsPrefabTouchMove");
-        root.With<ParticleBurst>(p =>
-        {
-            p.Count = 3;
-            p.Speed = 90;
-            p.Lifetime = 0.3f;
-            p.LifetimeVariation = 0.3f;
-            p.Gravity = -120;
-            p.Drag = 2f;
-            p.StartSize = 36;
-            p.EndSize = 8;
-            p.Spin = 200;
-            p.Sprite = Engine.Current.Assets.Sprite("star-particle");
-            p.Palette = [Color.White, Color.Gold, Color.FromHex("#ffd6f5")];
-        });
+        root.With<ParticleBurst>(ParticleLooks.TouchTrail);
         RemoveAfter(root, 0.32f);
         return root;
     }

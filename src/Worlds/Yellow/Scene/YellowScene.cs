@@ -50,23 +50,7 @@ public static partial class YellowScene
                 pointerHits: false);
             popper.Transform.Rotation = Placement.RotationZ((direction - 45f) * MathF.PI / 180f);
             popper.PlayOnActivate(new AnimationClip("Pop", Motion.PopIn, 0.4f));
-            popper.With<ParticleBurst>(p =>
-            {
-                p.Count = 18;
-                p.RepeatEvery = 0.2f;
-                p.Direction = direction;
-                p.Spread = 40;
-                p.Speed = 1250;
-                p.SpeedVariation = 0.3f;
-                p.Lifetime = 1.1f;
-                p.Gravity = -1100;
-                p.Drag = 0.6f;
-                p.StartSize = 44;
-                p.EndSize = 22;
-                p.Spin = 360;
-                p.Sprite = Engine.Current.Assets.Sprite("star-particle");
-                p.Palette = Templates.Rainbow;
-            });
+            popper.With<ParticleBurst>(ParticleLooks.Confetti(direction));
         }
         root.PlayOnActivate(new AnimationClip("Celebrate", Motion.Hold, 1.6f).AtEnd(ClipEventAction.Deactivate));
         root.SetActive(false);
