@@ -36,6 +36,8 @@ public sealed class Main : Behaviour
 
     public void StartMainGame()
     {
+        // Past the play-time limit the menu rests under the goodbye's night sky: it does not invite play.
+        if (PlayTimeLimit.IsOver(Engine) && GameMenu.GetBehaviour<PlaySoundHelper>() is { } welcome) welcome.PlayOnAwake = false;
         GameMenu.SetActive(true);
         StartingGame.SetActive(false);
         SaveProgressData();
