@@ -4,10 +4,28 @@ using RainbowWorlds.Platform.Testing;
 
 namespace RainbowWorlds.Scenes.Tests;
 
-/// <summary>The balloon arcade as built: no item rises into the band of the shell's buttons, no two items rise on
-/// top of each other in one column, and toys float behind the balloons.</summary>
-public class GreenArcadeLayoutTests
+/// <summary>The green world as built: the right answers are not always in the same places; in the balloon arcade
+/// no item rises into the band of the shell's buttons, no two items rise on top of each other in one column, and toys
+/// float behind the balloons.</summary>
+public class GreenLayoutTests
 {
+    [Fact]
+    public void The_right_answers_change_places_from_one_build_to_the_next()
+    {
+        var layouts = new HashSet<string>();
+        for (var seed = 1; seed <= 6; seed++)
+        {
+            using var game = new GameHarness(GameScenes.Catalog(), GameScenes.GreenGame, seed, buildTemplates: GameScenes.RegisterTemplates);
+            var manager = game.Engine.FindBehaviour<GreenGameManager>()!;
+            var places = manager.FirdLevels.Select(level => level.GetBehavioursInChildren<BaloonHelper>(includeInactive: true)
+                .Where(h => h.CorrectNumber)
+                .Select(h => h.Transform.Position.X.ToString("0", System.Globalization.CultureInfo.InvariantCulture))
+                .Single());
+            layouts.Add(string.Join(",", places));
+        }
+        Assert.True(layouts.Count >= 3, string.Join(" | ", layouts));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(7)]
