@@ -11,13 +11,16 @@ public class SettingsTests
     }
 
     [Fact]
-    public void Missing_file_gives_the_defaults()
+    public void A_missing_file_is_no_fault_and_reads_as_an_empty_one()
     {
-        var settings = GameSettings.Load(Fixture.TempFolder(), new GameLog([]));
-        Assert.True(settings.AdvertsEnabled);
-        Assert.False(settings.TestMode);
-        Assert.Equal(3f, settings.AdvertSkipAfterSeconds);
-        Assert.Equal(5f, settings.AdvertLengthSeconds);
+        var folder = Fixture.TempFolder();
+        var log = new MemoryLogSink();
+        var missing = GameSettings.Load(folder, new GameLog([log]));
+        var (empty, _) = Load("{}");
+
+        Assert.Empty(log.Entries);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder));
+        Assert.Equal(System.Text.Json.JsonSerializer.Serialize(empty), System.Text.Json.JsonSerializer.Serialize(missing));
     }
 
     [Fact]
