@@ -6,7 +6,9 @@ namespace RainbowWorlds.Game;
 /// The play-time limit a grown-up chooses on the settings page. Once the child has played that long, a world says
 /// goodbye gently (the scene holds still under a cover while the line is spoken) and goes back to the menu; a world
 /// entered after that says goodbye again, and the menu says it once. The clock runs from the launch, or from the
-/// moment a limit is chosen, and outlives scene loads; it waits while a grown-up is on the page or at the gate.
+/// moment a limit is chosen, and outlives scene loads and launches: the time used today is kept in the store, so
+/// closing the window does not give the child a fresh allowance, and a new day starts from nothing. The goodbye waits
+/// while a grown-up is on the page or at the gate. Runs that do not count play (the built-in players) use none of it.
 /// </summary>
 public sealed class PlayTimeLimit : Behaviour
 {
@@ -29,6 +31,13 @@ public sealed class PlayTimeLimit : Behaviour
     /// <summary>Set in worlds: after the goodbye the menu is loaded.</summary>
     public bool ReturnsToMenu;
 
+    /// <summary>The day of the time used, and the seconds used that day (kept across launches).</summary>
+    public const string UsedDayKey = "PlayLimitDay";
+    public const string UsedSecondsKey = "PlayLimitUsedSeconds";
+
+    /// <summary>How often the time used is put in the store (it is written with the next save).</summary>
+    private const double StoreEverySeconds = 5;
+
     private double doneAt = -1;
 
     private sealed class PlayClock
@@ -36,7 +45,41 @@ public sealed class PlayTimeLimit : Behaviour
         public bool Remembered;
         public int Minutes;
         public double Since;
+        public double UsedBefore;
+        public DateOnly Day;
+        public double StoredAt;
         public bool SaidGoodbye;
+    }
+
+    private static DateOnly Today(Engine engine) => DateOnly.FromDateTime(engine.WallClock.GetLocalNow().DateTime);
+
+    /// <summary>Seconds of today's play so far, counting earlier launches of the same day.</summary>
+    public static double SecondsUsed(Engine engine)
+    {
+        var clock = engine.State<PlayClock>();
+        RollOver(engine, clock);
+        return clock.UsedBefore + engine.Clock.UnpausedNow - clock.Since;
+    }
+
+    /// <summary>A new day: nothing used yet.</summary>
+    private static void RollOver(Engine engine, PlayClock clock)
+    {
+        var today = Today(engine);
+        if (clock.Day == today) return;
+        clock.Day = today;
+        clock.UsedBefore = 0;
+        clock.Since = engine.Clock.UnpausedNow;
+        clock.SaidGoodbye = false;
+    }
+
+    /// <summary>Puts today's time used in the store every few seconds.</summary>
+    private static void Keep(Engine engine, PlayClock clock, bool now = false)
+    {
+        if (!engine.CountsPlay) return;
+        if (!now && engine.Clock.UnpausedNow - clock.StoredAt < StoreEverySeconds) return;
+        clock.StoredAt = engine.Clock.UnpausedNow;
+        engine.Store.SetString(UsedDayKey, clock.Day.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
+        engine.Store.SetInt(UsedSecondsKey, (int)Math.Min(int.MaxValue, SecondsUsed(engine)));
     }
 
     /// <summary>The limit in minutes; 0 is no limit.</summary>
@@ -48,17 +91,26 @@ public sealed class PlayTimeLimit : Behaviour
         var clock = engine.State<PlayClock>();
         clock.Remembered = true;
         clock.Minutes = Math.Max(0, minutes);
+        clock.Day = Today(engine);
         clock.Since = engine.Clock.UnpausedNow;
+        clock.UsedBefore = 0;
         clock.SaidGoodbye = false;
+        Keep(engine, clock, now: true);
     }
 
-    /// <summary>The limit kept from an earlier run, counted from the launch; only the first scene's call counts.</summary>
+    /// <summary>The limit kept from an earlier run, with the time already used today; only the first scene's call
+    /// counts.</summary>
     public static void Remember(Engine engine, int minutes)
     {
         var clock = engine.State<PlayClock>();
         if (clock.Remembered) return;
         clock.Remembered = true;
         clock.Minutes = Math.Max(0, minutes);
+        clock.Day = Today(engine);
+        clock.Since = engine.Clock.UnpausedNow;
+        var store = engine.Store;
+        if (engine.CountsPlay && store.GetString(UsedDayKey) == clock.Day.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture))
+            clock.UsedBefore = Math.Clamp(store.GetInt(UsedSecondsKey), 0, 24 * 60 * 60);
     }
 
     /// <summary>Seconds of play left, or null without a limit.</summary>
@@ -66,13 +118,14 @@ public sealed class PlayTimeLimit : Behaviour
     {
         var clock = engine.State<PlayClock>();
         if (clock.Minutes <= 0) return null;
-        return Math.Max(0, clock.Since + clock.Minutes * 60.0 - engine.Clock.UnpausedNow);
+        return Math.Max(0, clock.Minutes * 60.0 - SecondsUsed(engine));
     }
 
     public bool IsSayingGoodbye => doneAt >= 0;
 
     protected override void Update()
     {
+        Keep(Engine, Engine.State<PlayClock>());
         if (IsSayingGoodbye)
         {
             if (Engine.Clock.UnpausedNow + 1e-9 >= doneAt) Done();

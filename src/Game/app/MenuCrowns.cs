@@ -1,0 +1,42 @@
+using GameInfo;
+using RainbowWorlds.Platform;
+
+namespace RainbowWorlds.Game;
+
+/// <summary>The marks on the world menu: a crown on the tile of every world whose sub-games are all finished. A crown earned since the menu last showed pops in with sparkles and a line of praise.
+/// The tiles stay open whatever they show.</summary>
+public sealed class MenuCrowns : Behaviour
+{
+    /// <summary>The world of each tile, its number of sub-games and its crown.</summary>
+    public string[] Worlds = [];
+    public int[] SubGames = [];
+    public SceneObject[] Crowns = [];
+
+    public AudioSource? Voice;
+    public SoundClip? NewCrownMessage;
+    public float AfterWelcome;
+
+    protected override void Start()
+    {
+        var record = PlayRecord.Of(Engine);
+        var celebrated = false;
+        for (var i = 0; i < Crowns.Length; i++)
+        {
+            var done = SubGames[i] > 0 && record.FinishedCount(Worlds[i], SubGames[i]) == SubGames[i];
+            Crowns[i].SetActive(done);
+            if (!record.NewInWorlds.Remove(Worlds[i]) || !done) continue;
+            Crowns[i].GetBehaviour<AnimationPlayer>()?.Play("PopIn");
+            FX.MakeStarsAtPosition(Crowns[i].Transform.Position, 3);
+            celebrated = true;
+        }
+        if (celebrated) StartSequence(Praise());
+    }
+
+    private IEnumerator<Wait> Praise()
+    {
+        yield return Wait.Seconds(AfterWelcome);
+        if (Voice is null || NewCrownMessage is null) yield break;
+        Voice.Clip = NewCrownMessage;
+        Voice.Play();
+    }
+}
