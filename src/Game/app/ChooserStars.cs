@@ -28,15 +28,22 @@ public sealed class ChooserStars : Behaviour
     public SoundClip? NewStickerMessage;
     public float AfterWelcome;
 
+    /// <summary>Shows the star of every finished sub-game (after the grown-ups clear progress: none).</summary>
+    public void Refresh()
+    {
+        var record = PlayRecord.Of(Engine);
+        for (var i = 0; i < Stars.Length; i++) Stars[i].SetActive(record.IsFinished(World, i + 1));
+    }
+
     protected override void Start()
     {
+        Refresh();
         var record = PlayRecord.Of(Engine);
         var newest = 0;
         for (var i = 0; i < Stars.Length; i++)
         {
             var game = i + 1;
-            Stars[i].SetActive(record.IsFinished(World, game));
-            if (!record.NewStars.Remove((World, game))) continue;
+            if (!record.NewStars.Remove((World, game)) || !Stars[i].ActiveSelf) continue;
             newest = game;
             Stars[i].GetBehaviour<AnimationPlayer>()?.Play("PopIn");
             FX.MakeStarsAtPosition(Stars[i].Transform.Position, 2);

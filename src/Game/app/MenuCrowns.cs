@@ -16,15 +16,23 @@ public sealed class MenuCrowns : Behaviour
     public SoundClip? NewCrownMessage;
     public float AfterWelcome;
 
+    private bool IsCrowned(PlayRecord record, int i) => SubGames[i] > 0 && record.FinishedCount(Worlds[i], SubGames[i]) == SubGames[i];
+
+    /// <summary>Shows the crown of every world played through (after the grown-ups clear progress: none).</summary>
+    public void Refresh()
+    {
+        var record = PlayRecord.Of(Engine);
+        for (var i = 0; i < Crowns.Length; i++) Crowns[i].SetActive(IsCrowned(record, i));
+    }
+
     protected override void Start()
     {
+        Refresh();
         var record = PlayRecord.Of(Engine);
         var celebrated = false;
         for (var i = 0; i < Crowns.Length; i++)
         {
-            var done = SubGames[i] > 0 && record.FinishedCount(Worlds[i], SubGames[i]) == SubGames[i];
-            Crowns[i].SetActive(done);
-            if (!record.NewInWorlds.Remove(Worlds[i]) || !done) continue;
+            if (!record.NewInWorlds.Remove(Worlds[i]) || !IsCrowned(record, i)) continue;
             Crowns[i].GetBehaviour<AnimationPlayer>()?.Play("PopIn");
             FX.MakeStarsAtPosition(Crowns[i].Transform.Position, 3);
             celebrated = true;

@@ -130,8 +130,9 @@ public sealed class PlayRecord
         engine.Store.SetObject(PlayDaysKey, daysNode);
     }
 
-    /// <summary>The grown-ups' clear button: every finish and every minute goes, on disk too.</summary>
-    public void Clear()
+    /// <summary>The grown-ups' clear button: every finish and every minute goes, on disk too (at once, or with the
+    /// next save when <paramref name="flush"/> is false).</summary>
+    public void Clear(bool flush = true)
     {
         finished.Clear();
         days.Clear();
@@ -142,7 +143,7 @@ public sealed class PlayRecord
         unstoredSeconds = unflushedSeconds = 0;
         engine.Store.DeleteKey(FinishedKey);
         engine.Store.DeleteKey(PlayDaysKey);
-        engine.Store.Flush();
+        if (flush) engine.Store.Flush();
     }
 
     private void DropOldDays()

@@ -102,6 +102,8 @@ public sealed class PlayReport : Behaviour
     {
         PlayRecord.Of(Engine).Clear();
         Debug.Log("Progress cleared");
+        foreach (var stars in Engine.FindBehaviours<ChooserStars>()) stars.Refresh();
+        foreach (var crowns in Engine.FindBehaviours<MenuCrowns>()) crowns.Refresh();
         Confirm.SetActive(false);
         Refresh();
     }

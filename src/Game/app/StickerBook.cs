@@ -73,24 +73,38 @@ public sealed class StickerBook : Behaviour
     }
 }
 
-/// <summary>A place for one sticker in the book: its picture shows once the sub-game that earns it has been finished;
-/// a tap on an earned sticker says its name and makes it hop.</summary>
+/// <summary>A place for one sticker in the book: a faint shadow of its picture on a dashed place until the sub-game
+/// that earns it has been finished, then the picture itself in full colour on a white card; a tap on an earned sticker
+/// says its name and makes it hop.</summary>
 public sealed class StickerPlace : Behaviour
 {
     public string World = "";
     public int Game;
-    public SceneObject Picture = null!;
+    public Image Slot = null!;
+    public Image Picture = null!;
+
+    /// <summary>The dashed place shown while the sticker waits.</summary>
+    public SceneObject Waiting = null!;
+    public Color EarnedSlot = Color.White;
+    public Color WaitingSlot = Color.White;
+    public Color Shadow = Color.Black;
     public SoundClip? Name;
     public StickerBook Book = null!;
 
     public bool IsEarned => PlayRecord.Of(Engine).IsFinished(World, Game);
 
-    public void Refresh() => Picture.SetActive(IsEarned);
+    public void Refresh()
+    {
+        var earned = IsEarned;
+        Slot.Color = earned ? EarnedSlot : WaitingSlot;
+        Picture.Color = earned ? Color.White : Shadow;
+        Waiting.SetActive(!earned);
+    }
 
     public void OnTap()
     {
         if (!IsEarned) return;
         Book.Say(Name);
-        Picture.GetBehaviour<AnimationPlayer>()?.Play("Hop");
+        Picture.Object.GetBehaviour<AnimationPlayer>()?.Play("Hop");
     }
 }

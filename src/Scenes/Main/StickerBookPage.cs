@@ -11,7 +11,7 @@ public static class StickerBookPage
 {
     public const float PlaceSize = 320;
     public const float TabSize = 150;
-    public static readonly Vector2 ButtonPosition = new(1740, 180);
+    public static readonly Vector2 ButtonPosition = new(1350, 170);
     public const float ButtonSize = 220;
 
     private static readonly Color Shade = Palette.Ink.WithAlpha(0.55f);
@@ -64,15 +64,21 @@ public static class StickerBookPage
     private static StickerPlace Place(Transform page, StickerBook book, WorldRow world, int game, Vector2 at)
     {
         var sticker = world.Stickers[game - 1];
-        var slot = Ui.Picture(page, $"Sticker {world.Colour} {game}", "place-card", at, new Vector2(PlaceSize, PlaceSize),
+        var slot = Ui.Picture(page, $"Sticker {world.Colour} {game}", "panel", at, new Vector2(PlaceSize, PlaceSize),
             color: Waiting, preserveAspect: false);
-        var picture = Ui.Picture(slot.Transform, "StickerPicture", sticker.Picture, at, new Vector2(PlaceSize * 0.8f, PlaceSize * 0.8f),
+        var waiting = Ui.Picture(slot.Transform, "StickerWaiting", "place-card", at, new Vector2(PlaceSize * 0.86f, PlaceSize * 0.86f),
+            pointerHits: false, color: Color.White.WithAlpha(0.6f), preserveAspect: false);
+        var picture = Ui.Picture(slot.Transform, "StickerPicture", sticker.Picture, at, new Vector2(PlaceSize * 0.74f, PlaceSize * 0.74f),
             pointerHits: false);
         picture.AddBehaviour<AnimationPlayer>().Add(new AnimationClip("Hop", Motion.Hop, 0.6f) { Amount = 30 });
         var place = slot.AddBehaviour<StickerPlace>();
         place.World = world.Colour;
         place.Game = game;
-        place.Picture = picture;
+        place.Slot = slot.Image();
+        place.Picture = picture.Image();
+        place.Waiting = waiting;
+        place.WaitingSlot = Waiting;
+        place.Shadow = Palette.Ink.WithAlpha(0.16f);
         place.Name = Sounds.Voice(sticker.Voice);
         place.Book = book;
         slot.AddBehaviour<Button>().OnClick.Bind(place, p => p.OnTap());

@@ -11,7 +11,7 @@ public static class PlayPage
 {
     private const float RowTop = 720;
     private const float RowStep = 66;
-    private const float ChartLeft = 1150;
+    private const float ChartLeft = 1090;
     private const float ChartBaseline = 300;
     private const float ChartHeight = 420;
     private const float DayStep = 92;
@@ -43,7 +43,7 @@ public static class PlayPage
         {
             var y = RowTop - w * RowStep;
             Ui.Panel(card, $"Swatch {worlds[w].Colour}", worlds[w].Color, new Vector2(180, y), new Vector2(50, 50), pointerHits: false);
-            Text(card, $"Name {worlds[w].Colour}", worlds[w].ColourRow.Name, new Vector2(340, y), 260, 40);
+            Text(card, $"Name {worlds[w].Colour}", worlds[w].ColourRow.Name, new Vector2(355, y), 260, 40);
             report.Today[w] = Text(card, $"Today {worlds[w].Colour}", "", new Vector2(560, y), 170, 40);
             report.Week[w] = Text(card, $"Week {worlds[w].Colour}", "", new Vector2(740, y), 170, 40);
             report.Finished[w] = Text(card, $"Finished {worlds[w].Colour}", "", new Vector2(910, y), 180, 40);

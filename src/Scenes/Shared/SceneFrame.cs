@@ -105,13 +105,15 @@ public sealed class SceneFrame
         return star;
     }
 
-    /// <summary>The new sticker shown big in the middle for a moment; it takes no taps.</summary>
-    private SceneObject AddNewSticker(out Image picture)
+    /// <summary>The new sticker shown under the cards for a moment, on a white card of its own; it takes no taps and
+    /// goes with the chooser.</summary>
+    private static SceneObject AddNewSticker(SceneObject chooser, out Image picture)
     {
-        var card = Ui.Picture(Content.Transform, "NewSticker", "place-card", new Vector2(960, 560), new Vector2(420, 420),
-            pointerHits: false, preserveAspect: false);
+        var at = new Vector2(960, 215);
+        var card = Ui.Picture(chooser.Transform, "NewSticker", "panel", at, new Vector2(300, 300), pointerHits: false,
+            preserveAspect: false);
         card.AddBehaviour<AnimationPlayer>().Add(new AnimationClip("PopIn", Motion.PopIn, 0.7f));
-        picture = Ui.Picture(card.Transform, "NewStickerPicture", null, new Vector2(960, 560), new Vector2(320, 320), pointerHits: false)
+        picture = Ui.Picture(card.Transform, "NewStickerPicture", null, at, new Vector2(230, 230), pointerHits: false)
             .Image();
         picture.PreserveAspect = true;
         card.SetActive(false);
@@ -157,7 +159,7 @@ public sealed class SceneFrame
             button.OnClick.Bind(chooser, c => c.SetActive(false));
             if (Progress is not null) button.OnClick.Bind(Progress, i + 1, (p, game) => p.Choose(game));
         }
-        marks.NewSticker = AddNewSticker(out var picture);
+        marks.NewSticker = AddNewSticker(chooser, out var picture);
         marks.NewStickerPicture = picture;
         return chooser;
     }

@@ -67,6 +67,7 @@ public class PlayPageTests
         Assert.False(game.IsShown("ClearConfirm"));
         Assert.False(game.Record().IsFinished("red", 1));
         Assert.Equal("0 of 3", Text(game, "Finished red"));
+        Assert.False(game.Get("Choose Game (1)").Transform.Find("FinishedStar")!.Object.ActiveSelf);
         var saved = JsonNode.Parse(File.ReadAllText(folder.SaveFile))!.AsObject();
         Assert.False(saved.ContainsKey(PlayRecord.FinishedKey));
         Assert.False(saved.ContainsKey(PlayRecord.PlayDaysKey));

@@ -81,7 +81,8 @@ public class ProgressTests
         Assert.Equal("book.open", game.PlayedOn("StickerBook")[^1]);
         Assert.True(game.IsShown("Page red"));
         var earned = game.Get("Sticker red 1");
-        Assert.True(earned.Transform.Find("StickerPicture")!.Object.ActiveSelf);
+        Assert.Equal(Color.White, earned.Transform.Find("StickerPicture")!.Object.Image().Color);
+        Assert.False(earned.Transform.Find("StickerWaiting")!.Object.ActiveSelf);
 
         game.Tap(earned);
         Assert.Equal("item.strawberry", game.PlayedOn("StickerBook")[^1]);
@@ -92,7 +93,8 @@ public class ProgressTests
         Assert.False(game.IsShown("Page red"));
         Assert.Equal("world.green", game.PlayedOn("StickerBook")[^1]);
         var waiting = game.Get("Sticker green 2");
-        Assert.False(waiting.Transform.Find("StickerPicture")!.Object.ActiveSelf);
+        Assert.NotEqual(Color.White, waiting.Transform.Find("StickerPicture")!.Object.Image().Color);
+        Assert.True(waiting.Transform.Find("StickerWaiting")!.Object.ActiveSelf);
         game.Tap(waiting);
         Assert.Equal("world.green", game.PlayedOn("StickerBook")[^1]);
 
