@@ -137,6 +137,7 @@ public sealed class GameHost
             UrlOpener = new BrowserUrlOpener(),
             Scenes = catalog,
             CountsPlay = options.CountsPlay,
+            Adverts = engine => new LocalAdvertService(engine),
         });
         engine.SceneManager.SceneActivated += scene =>
         {

@@ -41,6 +41,7 @@ public sealed class GameHarness : IDisposable
             UrlOpener = urlOpener,
             WallClock = wallClock,
             CountsPlay = countsPlay,
+            Adverts = engine => new LocalAdvertService(engine),
         });
         Engine.Access.TapToPlace = false;
         Engine.SceneManager.SceneActivated += scene => LogSink.Write(new LogEntry(LogLevel.Info, "scene: " + scene.Name, "scene"));

@@ -78,6 +78,7 @@ public sealed class MonkeyPlayer
                 Settings = options.Settings,
                 Assets = new AssetLibrary(options.AssetsRoot ?? AssetLibrary.Locate()),
                 CountsPlay = options.CountsPlay,
+                Adverts = engine => new LocalAdvertService(engine),
             });
             hands = new MonkeyInput(engine, options.Seed, options.MaxEventSeconds);
             engine.InputState.Source = hands;

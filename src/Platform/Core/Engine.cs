@@ -18,6 +18,10 @@ public sealed class EngineOptions
     public IUrlOpener? UrlOpener { get; init; }
     public ISceneAssetLoader? SceneAssetLoader { get; init; }
     public SceneCatalog? Scenes { get; init; }
+
+    /// <summary>Makes the advert service of the new engine (the game's own house cards, say); without one the
+    /// game shows no adverts. A service that is also an <see cref="IOverlay"/> draws over the scene.</summary>
+    public Func<Engine, IAdvertService>? Adverts { get; init; }
     public int MaxFixedStepsPerFrame { get; init; } = 5;
 
     /// <summary>Whether what happens is a child's play, kept as progress (the built-in players and scripted runs are
@@ -73,9 +77,8 @@ public sealed partial class Engine
         maxFixedSteps = options.MaxFixedStepsPerFrame;
         CountsPlay = options.CountsPlay;
         WallClock = options.WallClock ?? TimeProvider.System;
-        var adverts = new LocalAdvertService(this);
-        Adverts = adverts;
-        Overlay = adverts;
+        Adverts = options.Adverts?.Invoke(this);
+        Overlay = Adverts as IOverlay;
     }
 
     /// <summary>The engine running on this thread.</summary>
