@@ -14,7 +14,11 @@ public sealed class MenuCrowns : Behaviour
 
     public AudioSource? Voice;
     public SoundClip? NewCrownMessage;
+    public SoundClip? NewStickerMessage;
     public float AfterWelcome;
+
+    /// <summary>The sticker book's button, which hops for a sticker not yet shown.</summary>
+    public SceneObject? BookButton;
 
     private bool IsCrowned(PlayRecord record, int i) => SubGames[i] > 0 && record.FinishedCount(Worlds[i], SubGames[i]) == SubGames[i];
 
@@ -37,14 +41,17 @@ public sealed class MenuCrowns : Behaviour
             FX.MakeStarsAtPosition(Crowns[i].Transform.Position, 3);
             celebrated = true;
         }
-        if (celebrated) StartSequence(Praise());
+        var newSticker = record.NewStars.Count > 0;
+        record.NewStars.Clear();
+        if (newSticker) BookButton?.GetBehaviour<Animator>()?.SetTrigger("Hop");
+        if (celebrated || newSticker) StartSequence(Praise(celebrated ? NewCrownMessage : NewStickerMessage));
     }
 
-    private IEnumerator<Wait> Praise()
+    private IEnumerator<Wait> Praise(SoundClip? message)
     {
         yield return Wait.Seconds(AfterWelcome);
-        if (Voice is null || NewCrownMessage is null) yield break;
-        Voice.Clip = NewCrownMessage;
+        if (Voice is null || message is null) yield break;
+        Voice.Clip = message;
         Voice.Play();
     }
 }

@@ -12,6 +12,9 @@ public sealed class StickerBook : Behaviour
 {
     public SceneObject Panel = null!;
 
+    /// <summary>The menu's button that opens the book.</summary>
+    public SceneObject? Button;
+
     /// <summary>One page per world, in rainbow order, and the world each shows.</summary>
     public SceneObject[] Pages = [];
     public string[] Worlds = [];

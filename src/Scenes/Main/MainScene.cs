@@ -28,7 +28,9 @@ public static class MainScene
         main.StartingGame = StartScreen(frame.Content.Transform, main);
         main.GameMenu = WorldMenu(frame.Content.Transform, main, engine.SceneManager.Catalog, worlds);
         main.MainTransition = Transition(frame.Canvas.Transform);
-        StickerBookPage.Add(main.GameMenu.Transform, frame.Overlay.Transform, worlds);
+        var book = StickerBookPage.Add(main.GameMenu.Transform, frame.Overlay.Transform, worlds);
+        var crowns = main.GameMenu.GetBehaviour<MenuCrowns>()!;
+        crowns.BookButton = book.Button;
     }
 
     private static SceneObject StartScreen(Transform parent, Main main)
@@ -68,6 +70,7 @@ public static class MainScene
         crowns.Crowns = new SceneObject[worlds.Count];
         crowns.Voice = menu.AddBehaviour<AudioSource>();
         crowns.NewCrownMessage = Sounds.Voice("crown.new");
+        crowns.NewStickerMessage = Sounds.Voice("sticker.new");
         crowns.AfterWelcome = Sounds.Voice("menu.welcome").Length;
         for (var i = 0; i < worlds.Count; i++)
             crowns.Crowns[i] = WorldButton(menu.Transform, main, catalog, worlds[i], i, worlds.Count);

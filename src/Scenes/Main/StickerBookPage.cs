@@ -24,7 +24,9 @@ public static class StickerBookPage
         book.OpenMessage = Sounds.Voice("book.open");
 
         var open = Ui.ButtonPicture(menu, "StickerBookButton", "blue-book", ButtonPosition, ButtonSize);
-        open.Object.PlayOnActivate(new AnimationClip("Invite", Motion.Pulse, 1.6f) { Loop = true, LoopCount = 2, Amount = 0.06f });
+        open.Object.PlayOnActivate(new AnimationClip("Invite", Motion.Pulse, 1.6f) { Loop = true, LoopCount = 2, Amount = 0.06f })
+            .Add(new AnimationClip("Hop", Motion.Hop, 1.2f) { Amount = 40, Repeats = 3 });
+        book.Button = open.Object;
         open.OnClick.Bind(book, b => b.Open());
 
         var panel = Ui.Node("Book", overlay);

@@ -69,6 +69,29 @@ public class ProgressTests
     }
 
     [Fact]
+    public void A_sticker_no_chooser_showed_is_announced_in_the_menu_by_the_books_button()
+    {
+        using var folder = new TempFolder();
+        using var game = ProgressWorld.Start(folder.Path, Monday, AdvertWorld.World, oneGame: false);
+        game.Tap(game.Get("Choose Game (1)"));
+        game.Tap(game.Get("Win"));
+        // Straight back to the menu under the reward panel, before the world comes back with its chooser.
+        game.Manager().ExitToMenu();
+        game.Frame();
+        game.Frame();
+        Assert.Equal(GameScenes.Main, game.SceneName);
+        if (game.Find("Play") is { } play) game.Tap(play);
+        game.Play(Sounds.Voice("menu.welcome").Length + 0.5);
+        Assert.Single(game.Engine.Audio.History, p => p.Clip == "sticker.new");
+        Assert.DoesNotContain(game.Engine.Audio.History, p => p.Clip == "crown.new");
+        Assert.Empty(game.Record().NewStars);
+
+        game.EnterWorld();
+        Assert.True(Star(game).ActiveSelf);
+        Assert.False(game.IsShown("NewSticker"));
+    }
+
+    [Fact]
     public void The_sticker_book_shows_earned_stickers_by_world_and_names_one_when_tapped()
     {
         using var folder = new TempFolder();

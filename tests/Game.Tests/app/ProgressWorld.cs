@@ -8,15 +8,16 @@ namespace RainbowWorlds.Game.Tests;
 /// finishing it earns the world's crown too), on a calendar the test turns, counting play as a child's.</summary>
 internal static class ProgressWorld
 {
-    public static WorldRow[] Table() =>
+    public static WorldRow[] Table(bool oneGame = true) =>
         Worlds.All.Select(w => w.Colour switch
         {
-            "red" => w with { Build = AdvertWorld.Build, Stickers = [w.Stickers[0]] },
+            "red" => w with { Build = AdvertWorld.Build, Stickers = oneGame ? [w.Stickers[0]] : w.Stickers },
             _ => w with { Build = null },
         }).ToArray();
 
-    public static GameHarness Start(string folder, Calendar calendar, string scene = GameScenes.Main, bool countsPlay = true) =>
-        Started(new GameHarness(GameScenes.Catalog(Table()), scene, buildTemplates: GameScenes.RegisterTemplates,
+    public static GameHarness Start(string folder, Calendar calendar, string scene = GameScenes.Main, bool countsPlay = true,
+        bool oneGame = true) =>
+        Started(new GameHarness(GameScenes.Catalog(Table(oneGame)), scene, buildTemplates: GameScenes.RegisterTemplates,
             settings: new GameSettings { AdvertsEnabled = false }, dataDirectory: folder, wallClock: calendar,
             countsPlay: countsPlay));
 
