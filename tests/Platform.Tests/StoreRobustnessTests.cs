@@ -37,6 +37,27 @@ public class StoreRobustnessTests
         Assert.Equal(0.6f, new PersistedStore(store.Path, new GameLog([])).GetFloat("Sound"));
     }
 
+    [Theory]
+    [InlineData("{\"Sound\":0.3,\"Album\":[1,{\"a\":null}]}", null)]
+    [InlineData("{\"Sound\":0.3,\"Sound\":0.9}", "Sound")]
+    [InlineData("{\"Sound\": 0.5", "")]
+    [InlineData("[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]", "")]
+    public void The_readers_entry_without_a_file_takes_a_save_whole_or_says_why_not(string text, string? problemNames)
+    {
+        var problem = PersistedStore.Parse(text, out var values);
+        if (problemNames is null)
+        {
+            Assert.Null(problem);
+            Assert.Equal("0.3", values["Sound"]);
+            Assert.Equal("[1,{\"a\":null}]", values["Album"]);
+        }
+        else
+        {
+            Assert.Contains(problemNames, problem);
+            Assert.Empty(values);
+        }
+    }
+
     [Fact]
     public void Two_files_set_aside_in_the_same_second_are_both_kept()
     {

@@ -81,8 +81,6 @@ public sealed class PersistedStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public IEnumerable<string> Keys => values.Keys;
-
     public int GetInt(string key, int fallback = 0) =>
         TryNumber(key, out var d) && d is >= int.MinValue and <= int.MaxValue ? (int)d : fallback;
 
@@ -102,9 +100,6 @@ public sealed class PersistedStore
         }
         catch (JsonException) { return null; }
     }
-
-    /// <summary>The JSON kept under <paramref name="key"/>, exactly as it will be written; null when absent.</summary>
-    public string? GetRaw(string key) => values.TryGetValue(key, out var v) ? v.Raw : null;
 
     /// <summary>A number, also one written as text ("0.8"), as a hand-edited file may hold it.</summary>
     private bool TryNumber(string key, out double number)
