@@ -80,7 +80,7 @@ public sealed class PlayRecord
     {
         if (!engine.CountsPlay || game < 1) return false;
         var first = !finished.TryGetValue((world, game), out var before);
-        finished[(world, game)] = new Finish(before.Times + 1, engine.WallClock.GetUtcNow());
+        finished[(world, game)] = new Finish(Math.Min(before.Times, int.MaxValue - 1) + 1, engine.WallClock.GetUtcNow());
         if (first)
         {
             NewStars.Add((world, game));

@@ -75,6 +75,20 @@ public class PlayPageTests
     }
 
     [Fact]
+    public void Every_control_of_the_page_of_play_is_big_enough_for_a_finger()
+    {
+        using var folder = new TempFolder();
+        using var game = ProgressWorld.Start(folder.Path, Calendar.At("2027-01-04T09:00:00Z"));
+        OpenPlayPage(game);
+        game.Tap(game.Get("ClearProgress"));
+        foreach (var name in new[] { "PlayRecordButton", "ClearProgress", "ClosePlay", "KeepProgress", "ConfirmClear" })
+        {
+            var size = game.Get(name).Rect().Size;
+            Assert.True(size.X >= 120 && size.Y >= 120, $"{name} is {size}");
+        }
+    }
+
+    [Fact]
     public void When_progress_cannot_be_saved_the_grown_ups_pages_say_so()
     {
         using var folder = new TempFolder();

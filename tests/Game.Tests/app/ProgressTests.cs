@@ -218,6 +218,7 @@ public class ProgressTests
         { "a sub-game that is no number", """{"Finished":{"red":{"one":{"times":1},"-1":{"times":1}}}}""" },
         { "a day that is no date, minutes beyond a day", """{"PlayDays":{"someday":{"red":1},"2027-01-04":{"red":1e9,"green":-3}}}""" },
         { "a last time that is no time", """{"Finished":{"red":{"2":{"times":1,"last":"yesterday"}}}}""" },
+        { "times beyond counting", """{"Finished":{"red":{"2":{"times":1e30}}}}""" },
     };
 
     [Theory]
@@ -233,6 +234,12 @@ public class ProgressTests
         game.FinishSubGame();
         Assert.True(Star(game).ActiveSelf, what);
         Assert.Equal(1, record.Finished("red", 1)!.Value.Times);
-        if (what.Contains("last time")) Assert.True(record.IsFinished("red", 2));
+        if (what.Contains("last time") || what.Contains("beyond counting")) Assert.True(record.IsFinished("red", 2));
+        if (what.Contains("beyond counting"))
+        {
+            Assert.Equal(int.MaxValue, record.Finished("red", 2)!.Value.Times);
+            record.RecordFinish("red", 2);
+            Assert.Equal(int.MaxValue, record.Finished("red", 2)!.Value.Times);
+        }
     }
 }
