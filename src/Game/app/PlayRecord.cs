@@ -17,18 +17,16 @@ public sealed class PlayRecord
     public const string PlayDaysKey = "PlayDays";
     public const int DaysKept = 30;
 
-    /// <summary>Minutes gathered in memory before they are put in the store, and written to disk.</summary>
-    private const double StoreEverySeconds = 10;
+    /// <summary>Seconds of play gathered in memory before they are written to disk (every save takes them too).</summary>
     private const double FlushEverySeconds = 60;
 
     public readonly record struct Finish(int Times, DateTimeOffset Last);
 
     private readonly Dictionary<(string World, int Game), Finish> finished = new();
-    private readonly SortedDictionary<DateOnly, Dictionary<string, double>> days = new();
+    private readonly Dictionary<DateOnly, Dictionary<string, double>> days = new();
     private JsonObject finishedNode = new();
     private JsonObject daysNode = new();
     private Engine engine = null!;
-    private double unstoredSeconds;
     private double unflushedSeconds;
 
     /// <summary>Sub-games finished for the first time whose star has not yet been shown with its celebration.</summary>
@@ -86,32 +84,27 @@ public sealed class PlayRecord
             NewStars.Add((world, game));
             NewInWorlds.Add(world);
         }
-        Store();
         engine.Store.Flush();
         return first;
     }
 
-    /// <summary>Play time in a world, added to today's minutes; put in the store every few seconds and written to disk
-    /// every minute, so a kill loses at most that minute.</summary>
+    /// <summary>Play time in a world, added to today's minutes; written to disk every minute of play (and with every
+    /// save), so a kill loses at most that minute.</summary>
     public void AddPlay(string world, double seconds)
     {
         if (!engine.CountsPlay || !(seconds > 0)) return;
         var today = Today;
         if (!days.TryGetValue(today, out var worlds)) days[today] = worlds = new Dictionary<string, double>(StringComparer.Ordinal);
         worlds[world] = (worlds.TryGetValue(world, out var minutes) ? minutes : 0) + seconds / 60;
-        unstoredSeconds += seconds;
         unflushedSeconds += seconds;
-        if (unstoredSeconds < StoreEverySeconds) return;
-        Store();
         if (unflushedSeconds < FlushEverySeconds) return;
         unflushedSeconds = 0;
         engine.Store.Flush();
     }
 
-    /// <summary>Puts what is gathered in the store (the host writes it on the way out).</summary>
+    /// <summary>Puts what is gathered in the store; every save does it first.</summary>
     public void Store()
     {
-        unstoredSeconds = 0;
         if (!engine.CountsPlay) return;
         DropOldDays();
         foreach (var ((world, game), finish) in finished)
@@ -126,8 +119,15 @@ public sealed class PlayRecord
             var dayNode = Child(daysNode, day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
             foreach (var (world, minutes) in worlds) dayNode[world] = Math.Round(minutes, 2);
         }
-        engine.Store.SetObject(FinishedKey, finishedNode);
-        engine.Store.SetObject(PlayDaysKey, daysNode);
+        Keep(FinishedKey, finishedNode);
+        Keep(PlayDaysKey, daysNode);
+    }
+
+    /// <summary>Nothing played leaves no key, as in a save of a build that kept no record.</summary>
+    private void Keep(string key, JsonObject node)
+    {
+        if (node.Count > 0) engine.Store.SetObject(key, node);
+        else engine.Store.DeleteKey(key);
     }
 
     /// <summary>The grown-ups' clear button: every finish and every minute goes, on disk too (at once, or with the
@@ -140,7 +140,7 @@ public sealed class PlayRecord
         NewInWorlds.Clear();
         finishedNode = new JsonObject();
         daysNode = new JsonObject();
-        unstoredSeconds = unflushedSeconds = 0;
+        unflushedSeconds = 0;
         engine.Store.DeleteKey(FinishedKey);
         engine.Store.DeleteKey(PlayDaysKey);
         if (flush) engine.Store.Flush();
@@ -149,7 +149,7 @@ public sealed class PlayRecord
     private void DropOldDays()
     {
         var oldest = Today.AddDays(1 - DaysKept);
-        while (days.Count > 0 && days.Keys.First() < oldest) days.Remove(days.Keys.First());
+        foreach (var day in days.Keys.Where(d => d < oldest).ToArray()) days.Remove(day);
         foreach (var (name, _) in daysNode.ToArray())
             if (DateOnly.TryParseExact(name, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day) && day < oldest)
                 daysNode.Remove(name);
@@ -167,6 +167,7 @@ public sealed class PlayRecord
     private void Read(Engine owner)
     {
         engine = owner;
+        owner.Store.Saving += Store;
         finishedNode = owner.Store.GetObject(FinishedKey) ?? new JsonObject();
         daysNode = owner.Store.GetObject(PlayDaysKey) ?? new JsonObject();
         foreach (var (world, worldNode) in finishedNode)

@@ -45,9 +45,6 @@ public sealed class PlayTimeLimit : Behaviour
     public const string UsedDayKey = "PlayLimitDay";
     public const string UsedSecondsKey = "PlayLimitUsedSeconds";
 
-    /// <summary>How often the time used is put in the store (it is written with the next save).</summary>
-    private const double StoreEverySeconds = 5;
-
     private double doneAt = -1;
 
     private sealed class PlayClock
@@ -57,7 +54,7 @@ public sealed class PlayTimeLimit : Behaviour
         public double Since;
         public double UsedBefore;
         public DateOnly Day;
-        public double StoredAt;
+        public bool Kept;
         public bool SaidGoodbye;
     }
 
@@ -84,12 +81,17 @@ public sealed class PlayTimeLimit : Behaviour
         clock.SaidGoodbye = false;
     }
 
-    /// <summary>Puts today's time used in the store every few seconds.</summary>
-    private static void Keep(Engine engine, PlayClock clock, bool now = false)
+    /// <summary>Every save takes today's time used with it.</summary>
+    private static void KeepWithEverySave(Engine engine, PlayClock clock)
+    {
+        if (clock.Kept) return;
+        clock.Kept = true;
+        engine.Store.Saving += () => Keep(engine, clock);
+    }
+
+    private static void Keep(Engine engine, PlayClock clock)
     {
         if (!engine.CountsPlay) return;
-        if (!now && engine.Clock.UnpausedNow - clock.StoredAt < StoreEverySeconds) return;
-        clock.StoredAt = engine.Clock.UnpausedNow;
         engine.Store.SetString(UsedDayKey, DayName(clock.Day));
         engine.Store.SetInt(UsedSecondsKey, (int)Math.Min(int.MaxValue, SecondsUsed(engine)));
     }
@@ -107,7 +109,7 @@ public sealed class PlayTimeLimit : Behaviour
         clock.Since = engine.Clock.UnpausedNow;
         clock.UsedBefore = 0;
         clock.SaidGoodbye = false;
-        Keep(engine, clock, now: true);
+        KeepWithEverySave(engine, clock);
     }
 
     /// <summary>The limit kept from an earlier run, with the time already used today; only the first scene's call
@@ -120,6 +122,7 @@ public sealed class PlayTimeLimit : Behaviour
         clock.Minutes = Math.Max(0, minutes);
         clock.Day = Today(engine);
         clock.Since = engine.Clock.UnpausedNow;
+        KeepWithEverySave(engine, clock);
         if (engine.CountsPlay && engine.Store.GetString(UsedDayKey) == DayName(clock.Day))
             clock.UsedBefore = Math.Clamp(engine.Store.GetInt(UsedSecondsKey), 0, 24 * 60 * 60);
     }
@@ -141,7 +144,6 @@ public sealed class PlayTimeLimit : Behaviour
 
     protected override void Update()
     {
-        Keep(Engine, Engine.State<PlayClock>());
         if (IsSayingGoodbye)
         {
             if (Engine.Clock.UnpausedNow + 1e-9 >= doneAt) Done();

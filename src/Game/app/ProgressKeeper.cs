@@ -28,9 +28,4 @@ public sealed class ProgressKeeper : Behaviour
 
     protected override void Update() => PlayRecord.Of(Engine).AddPlay(World, Time.DeltaTime);
 
-    /// <summary>Leaving the world puts its minutes in the store, written with the next save.</summary>
-    protected override void OnDestroy()
-    {
-        if (Engine.CountsPlay) PlayRecord.Of(Engine).Store();
-    }
 }

@@ -79,6 +79,9 @@ public sealed class PersistedStore
     /// <summary>The last save's failure, until a save works again.</summary>
     public string? LastSaveError { get; private set; }
 
+    /// <summary>Raised as every save begins, so what is gathered in memory (minutes of play) goes into it.</summary>
+    public event Action? Saving;
+
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int fallback = 0) =>
@@ -160,6 +163,7 @@ public sealed class PersistedStore
     /// and the game goes on.</summary>
     public void Flush()
     {
+        Saving?.Invoke();
         if (IsReadOnly || (!dirty && File.Exists(Path))) return;
         var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!;
         var temp = $"{Path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
