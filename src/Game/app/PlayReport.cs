@@ -22,6 +22,7 @@ public sealed class PlayReport : Behaviour
     public TextLabel[] Today = [];
     public TextLabel[] Week = [];
     public TextLabel[] Finished = [];
+    public TextLabel[] Last = [];
 
     /// <summary>The bars: one piece per day and world (day 0 is six days ago), stacked from the baseline.</summary>
     public UiRect[] Bars = [];
@@ -55,6 +56,7 @@ public sealed class PlayReport : Behaviour
             Week[w].Text = Duration(week);
             var done = record.FinishedCount(Worlds[w], SubGames[w]);
             Finished[w].Text = string.Create(CultureInfo.InvariantCulture, $"{done} of {SubGames[w]}");
+            if (w < Last.Length) Last[w].Text = LastFinished(record, Worlds[w], SubGames[w], today);
         }
         Summary.Text = $"Today {Duration(allToday)}  ·  last 7 days {Duration(allWeek)}";
         DrawBars(record, today);
@@ -81,6 +83,19 @@ public sealed class PlayReport : Behaviour
                 y += height;
             }
         }
+    }
+
+    /// <summary>When a sub-game of the world was last finished: "today", "yesterday", "29 Dec", or "–" before any.</summary>
+    private string LastFinished(PlayRecord record, string world, int games, DateOnly today)
+    {
+        DateTimeOffset? latest = null;
+        for (var game = 1; game <= games; game++)
+            if (record.Finished(world, game) is { } finish && (latest is null || finish.Last > latest)) latest = finish.Last;
+        if (latest is not { } when || when == DateTimeOffset.UnixEpoch) return latest is null ? "–" : "";
+        var day = DateOnly.FromDateTime(TimeZoneInfo.ConvertTime(when, Engine.WallClock.LocalTimeZone).DateTime);
+        if (day == today) return "today";
+        if (day == today.AddDays(-1)) return "yesterday";
+        return day.ToString("d MMM", CultureInfo.InvariantCulture);
     }
 
     /// <summary>"0 min", "25 min", "1 h 5 min".</summary>

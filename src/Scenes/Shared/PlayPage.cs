@@ -5,16 +5,16 @@ using RainbowWorlds.Platform;
 namespace RainbowWorlds.Scenes;
 
 /// <summary>The grown-ups' page of play, over the settings page: a table of the worlds (minutes today, in the last
-/// seven days, sub-games finished), the last seven days as bars in the worlds' colours, the clear button with its
+/// seven days, sub-games finished and when last), the last seven days as bars in the worlds' colours, the clear button with its
 /// own confirmation, and a close button back to the settings. Words are fine here: the page is for grown-ups.</summary>
 public static class PlayPage
 {
     private const float RowTop = 720;
     private const float RowStep = 66;
-    private const float ChartLeft = 1090;
+    private const float ChartLeft = 1160;
     private const float ChartBaseline = 300;
     private const float ChartHeight = 420;
-    private const float DayStep = 92;
+    private const float DayStep = 84;
 
     private static readonly Color Shade = Palette.Ink.WithAlpha(0.35f);
     private static readonly Color Faint = Palette.Ink.WithAlpha(0.7f);
@@ -31,22 +31,25 @@ public static class PlayPage
         report.Summary = Text(card, "PlaySummary", "", new Vector2(960, 880), 900, 44, TextAlign.Center);
         AddSaveNotice(card, new Vector2(960, 826));
 
-        Text(card, "TodayHeader", "Today", new Vector2(560, RowTop + RowStep), 160, 32).Color = Faint;
-        Text(card, "WeekHeader", "7 days", new Vector2(740, RowTop + RowStep), 160, 32).Color = Faint;
-        Text(card, "FinishedHeader", "Finished", new Vector2(910, RowTop + RowStep), 180, 32).Color = Faint;
+        Text(card, "TodayHeader", "Today", new Vector2(545, RowTop + RowStep), 170, 32).Color = Faint;
+        Text(card, "WeekHeader", "7 days", new Vector2(715, RowTop + RowStep), 170, 32).Color = Faint;
+        Text(card, "FinishedHeader", "Finished", new Vector2(865, RowTop + RowStep), 150, 32).Color = Faint;
+        Text(card, "LastHeader", "Last finished", new Vector2(1020, RowTop + RowStep), 170, 32).Color = Faint;
         report.Worlds = worlds.Select(w => w.Colour).ToArray();
         report.SubGames = worlds.Select(w => w.Stickers.Length).ToArray();
         report.Today = new TextLabel[worlds.Count];
         report.Week = new TextLabel[worlds.Count];
         report.Finished = new TextLabel[worlds.Count];
+        report.Last = new TextLabel[worlds.Count];
         for (var w = 0; w < worlds.Count; w++)
         {
             var y = RowTop - w * RowStep;
             Ui.Panel(card, $"Swatch {worlds[w].Colour}", worlds[w].Color, new Vector2(180, y), new Vector2(50, 50), pointerHits: false);
             Text(card, $"Name {worlds[w].Colour}", worlds[w].ColourRow.Name, new Vector2(355, y), 260, 40);
-            report.Today[w] = Text(card, $"Today {worlds[w].Colour}", "", new Vector2(560, y), 170, 40);
-            report.Week[w] = Text(card, $"Week {worlds[w].Colour}", "", new Vector2(740, y), 170, 40);
-            report.Finished[w] = Text(card, $"Finished {worlds[w].Colour}", "", new Vector2(910, y), 180, 40);
+            report.Today[w] = Text(card, $"Today {worlds[w].Colour}", "", new Vector2(545, y), 170, 38);
+            report.Week[w] = Text(card, $"Week {worlds[w].Colour}", "", new Vector2(715, y), 170, 38);
+            report.Finished[w] = Text(card, $"Finished {worlds[w].Colour}", "", new Vector2(865, y), 150, 38);
+            report.Last[w] = Text(card, $"Last {worlds[w].Colour}", "", new Vector2(1020, y), 170, 34);
         }
 
         Bars(card, report, worlds);
@@ -67,7 +70,7 @@ public static class PlayPage
         report.MaxBarHeight = ChartHeight;
         Ui.Panel(card, "ChartBaseline", Palette.Ink.WithAlpha(0.4f), new Vector2(ChartLeft + DayStep * 3.5f, ChartBaseline - 3),
             new Vector2(DayStep * 7 + 20, 6), pointerHits: false);
-        report.Scale = Text(card, "ChartScale", "", new Vector2(ChartLeft - 20, ChartBaseline + ChartHeight), 160, 30);
+        report.Scale = Text(card, "ChartScale", "", new Vector2(ChartLeft + 40, ChartBaseline + ChartHeight + 30), 160, 30);
         report.Scale.Color = Faint;
         Ui.Panel(card, "ChartTop", Palette.Ink.WithAlpha(0.15f), new Vector2(ChartLeft + DayStep * 3.5f + 50, ChartBaseline + ChartHeight),
             new Vector2(DayStep * 7 - 60, 3), pointerHits: false);

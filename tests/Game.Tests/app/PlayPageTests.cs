@@ -37,6 +37,8 @@ public class PlayPageTests
         Assert.Equal("1 of 3", Text(game, "Finished red"));
         Assert.Equal("0 min", Text(game, "Today green"));
         Assert.Equal("0 of 4", Text(game, "Finished green"));
+        Assert.Equal("today", Text(game, "Last red"));
+        Assert.Equal("–", Text(game, "Last green"));
         Assert.Equal("Today 12 min  ·  last 7 days 32 min", Text(game, "PlaySummary"));
         Assert.Equal("Today", Text(game, "Day 6"));
 
