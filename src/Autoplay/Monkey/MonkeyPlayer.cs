@@ -33,7 +33,7 @@ public sealed record MonkeyResult(int Events, int Scenes, int Exceptions, int Un
     public bool Passed => Exceptions == 0 && UnexpectedErrors == 0 && !Leaking;
 
     public string Summary =>
-        $"monkey: {Events} events over {Scenes} scenes, {Exceptions} exceptions, {UnexpectedErrors} unexpected error lines, peak {PeakLiveObjects} live objects";
+        $"monkey: {Events} events over {Scenes} {(Scenes == 1 ? "scene" : "scenes")}, {Exceptions} exceptions, {UnexpectedErrors} unexpected error lines, peak {PeakLiveObjects} live objects";
 }
 
 /// <summary>
