@@ -73,6 +73,25 @@ public class SettingsTests
     }
 
     [Fact]
+    public void An_immutable_broken_settings_file_is_copied_aside_once_however_often_the_game_starts()
+    {
+        var folder = Fixture.TempFolder();
+        var path = Path.Combine(folder, GameSettings.FileName);
+        File.WriteAllText(path, "{ \"testMode\": tr");
+        for (var launch = 0; launch < 3; launch++)
+        {
+            var log = new MemoryLogSink();
+            GameSettings.Load(folder, new GameLog([log]), (from, to) =>
+            {
+                File.Copy(from, to);
+                throw new IOException("Operation not permitted");
+            }, _ => throw new IOException("Operation not permitted"));
+            Assert.Contains("a copy is kept as", Assert.Single(log.Entries, e => e.Level == LogLevel.Warning).Text);
+        }
+        Assert.Single(Directory.GetFiles(folder, GameSettings.FileName + ".unreadable-*"));
+    }
+
+    [Fact]
     public void Debug_keys_are_off_unless_a_developer_turns_them_on()
     {
         Assert.False(new GameSettings().DebugKeys);

@@ -16,6 +16,9 @@ public sealed record MonkeyOptions
     public float MaxEventSeconds { get; init; } = 3f;
 
     public string? DataDirectory { get; init; }
+
+    /// <summary>Whether the random player's play is kept as progress (not unless asked).</summary>
+    public bool CountsPlay { get; init; }
     public string? AssetsRoot { get; init; }
     public GameSettings? Settings { get; init; }
     public Action<string>? Output { get; init; }
@@ -74,6 +77,7 @@ public sealed class MonkeyPlayer
                 Scenes = catalog,
                 Settings = options.Settings,
                 Assets = new AssetLibrary(options.AssetsRoot ?? AssetLibrary.Locate()),
+                CountsPlay = options.CountsPlay,
                 Adverts = engine => new LocalAdvertService(engine),
             });
             hands = new MonkeyInput(engine, options.Seed, options.MaxEventSeconds);
