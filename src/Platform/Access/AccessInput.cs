@@ -83,6 +83,19 @@ public sealed class AccessInput : IPointerFilter
     /// <summary>The focus stops as the arrows see them now: with an item picked up, its places and itself.</summary>
     public List<FocusStop> FocusOrder() => FocusStops.Collect(engine, picked);
 
+    /// <summary>The stops the ring moves among with <paramref name="target"/>.</summary>
+    public List<FocusStop> GroupOf(SceneObject target) => FocusOrder();
+
+    /// <summary>True when the stop is one of the shell's buttons.</summary>
+    public bool IsShell(SceneObject target) => false;
+
+    /// <summary>The group the switch's scan lights now, whose items come next when the switch is pressed; null
+    /// while it is on a single stop.</summary>
+    public List<FocusStop>? ScanGroup => null;
+
+    /// <summary>The stop waiting for a second press before it is tapped ("really leave?"), or null.</summary>
+    public SceneObject? Confirming => null;
+
     void IPointerFilter.Filter(IReadOnlyList<PointerInput> finger, List<PointerInput> delivered)
     {
         if (engine.SceneManager.ActiveScene != scene) StartScene();

@@ -1,0 +1,84 @@
+using RainbowWorlds.Platform;
+
+namespace RainbowWorlds.Autoplay;
+
+/// <summary>
+/// Plays the game with one switch: the ring steps on by itself at the pace the settings give, and the player
+/// presses the one switch key only when the ring (or the group it lights) holds what the strategy would touch.
+/// It counts its presses and, for the first sub-game of each world, reports them with the game seconds taken
+/// ("switch: RedGame first sub-game: 23 presses, 61 s").
+/// </summary>
+public sealed class SwitchPlayer : RingPlayer
+{
+    /// <summary>Scan steps waited for one element before the player gives up.</summary>
+    private const int ScanPatience = 300;
+
+    private Scene? scene;
+    private string? measuring;
+    private double measuredFrom;
+    private int pressesAtStart;
+    private readonly HashSet<string> measured = new(StringComparer.Ordinal);
+
+    public SwitchPlayer(Engine engine, Action<string>? report = null) : base(engine, "switch", report) { }
+
+    /// <summary>Switch presses so far.</summary>
+    public int Presses { get; private set; }
+
+    /// <summary>Per world scene, the presses and game seconds of its first sub-game, from the world's first
+    /// load to the next scene (its reload after that sub-game, or where the world leads).</summary>
+    public Dictionary<string, (int Presses, double Seconds)> FirstSubGames { get; } = new(StringComparer.Ordinal);
+
+    protected override void BeforeFrame()
+    {
+        if (!Engine.Access.SwitchAccess) Engine.Access.SwitchAccess = true;
+        var active = Engine.SceneManager.ActiveScene;
+        if (active == scene) return;
+        scene = active;
+        if (measuring is not null)
+        {
+            var figures = (Presses - pressesAtStart, Engine.Clock.UnpausedNow - measuredFrom);
+            FirstSubGames[measuring] = figures;
+            Report($"{measuring} first sub-game: {figures.Item1} presses, {figures.Item2:0} s");
+            measuring = null;
+        }
+        else if (active.Name is not ("Main" or "Intro") && measured.Add(active.Name))
+        {
+            measuring = active.Name;
+            measuredFrom = Engine.Clock.UnpausedNow;
+            pressesAtStart = Presses;
+        }
+    }
+
+    protected override IEnumerable<KeyStep> Select()
+    {
+        Presses++;
+        return Press(Engine.Access.SwitchKey);
+    }
+
+    /// <summary>One switch has no Escape: the item itself is selected again.</summary>
+    protected override IEnumerable<KeyStep> PutBack(SceneObject item, Scene scene)
+    {
+        foreach (var step in BringRingTo(item, scene)) yield return step;
+        if (Stuck is not null || Engine.SceneManager.ActiveScene != scene) yield break;
+        foreach (var step in Select()) yield return step;
+    }
+
+    protected override IEnumerable<KeyStep> BringRingTo(SceneObject target, Scene scene)
+    {
+        var access = Engine.Access;
+        var step = Math.Max(access.SwitchStepSeconds, 0.05);
+        var patience = Engine.Clock.UnpausedNow + ScanPatience * step;
+        while (Engine.Clock.UnpausedNow < patience)
+        {
+            if (Engine.SceneManager.ActiveScene != scene && !Engine.ScenePaused) yield break;
+            if (access.Focus == target && access.ScanGroup is null) yield break;
+            if (access.ScanGroup is { } group && group.Exists(s => s.Target == target))
+            {
+                foreach (var key in Select()) yield return key;
+                continue;
+            }
+            yield return default;
+        }
+        GiveUp($"the scan did not come to \"{target.Name}\"");
+    }
+}
