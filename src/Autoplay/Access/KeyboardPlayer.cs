@@ -42,7 +42,7 @@ public sealed class KeyboardPlayer : RingPlayer
             }
             var at = stops.FindIndex(s => s.Target == access.Focus);
             Key key;
-            if (access.Focus is not null && at < 0) key = access.IsShell(target) ? Key.Up : Key.Down;
+            if (access.Focus is not null && at < 0) key = AccessInput.IsShell(target) ? Key.Up : Key.Down;
             else
             {
                 key = Key.Right;

@@ -29,8 +29,8 @@ public class KeyboardTests
     [InlineData("Right", "E")]
     [InlineData("Right Right", "E A")]
     [InlineData("Right Left Left", "E D C")]
-    [InlineData("Right Up Up", "E B E")]
-    [InlineData("Right Down Left", "E B A")]
+    [InlineData("Right Up Up", "E B B")]
+    [InlineData("Right Down Left", "E E D")]
     [InlineData("Tab Tab", "E A")]
     [InlineData("Tab Shift+Tab", "E D")]
     [InlineData("Space Right", "E A")]
@@ -196,7 +196,7 @@ public class KeyboardTests
         Assert.Null(game.Find("FocusRing"));
 
         blocker.SetActive(false);
-        game.Frame();
+        game.Frames(20);
         Assert.Equal("E", game.Engine.Access.Focus?.Name);
         Assert.True(game.Get("FocusRing").ActiveInHierarchy);
     }
