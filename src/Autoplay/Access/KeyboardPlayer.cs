@@ -1,3 +1,4 @@
+using System.Numerics;
 using RainbowWorlds.Platform;
 
 namespace RainbowWorlds.Autoplay;
@@ -25,6 +26,34 @@ public sealed class KeyboardPlayer : RingPlayer
     protected override IEnumerable<KeyStep> Select() => Press(Key.Space);
 
     protected override IEnumerable<KeyStep> PutBack(SceneObject item, Scene scene) => Press(Key.Escape);
+
+    protected override IEnumerable<KeyStep> WalkWay((int Row, int Column) way, Scene scene) => Press(way switch
+    {
+        (-1, 0) => Key.Up,
+        (1, 0) => Key.Down,
+        (0, -1) => Key.Left,
+        _ => Key.Right,
+    });
+
+    protected override IEnumerable<KeyStep> PointAndTap(Vector2 point, SceneObject hit, Scene scene)
+    {
+        var access = Engine.Access;
+        for (var presses = 0; presses < WalkPatience && access.PointerAt is { } at; presses++)
+        {
+            if (Engine.SceneManager.ActiveScene != scene) yield break;
+            if (Engine.Pointer.TopmostHit(at) == hit)
+            {
+                foreach (var step in Press(Key.Space)) yield return step;
+                yield break;
+            }
+            var d = point - at;
+            var key = MathF.Abs(d.X) >= MathF.Abs(d.Y) ? (d.X > 0 ? Key.Right : Key.Left) : (d.Y > 0 ? Key.Up : Key.Down);
+            foreach (var step in Press(key)) yield return step;
+        }
+        GiveUp($"the pointer did not come to \"{hit.Name}\"");
+    }
+
+    protected override IEnumerable<KeyStep> StopPointing(Scene scene) => Press(Key.Escape);
 
     protected override IEnumerable<KeyStep> BringRingTo(SceneObject target, Scene scene)
     {

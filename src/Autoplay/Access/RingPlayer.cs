@@ -83,6 +83,8 @@ public abstract class RingPlayer : IInputSource
     private IEnumerable<KeyStep> SkipCard(SceneObject skip)
     {
         var card = (Engine.Adverts as LocalAdvertService)!.Card;
+        // The ring comes to the skip control in the frame after it shows.
+        for (var frames = 0; frames < 3 && Engine.Access.Focus != skip; frames++) yield return default;
         foreach (var step in BringRingTo(skip, Engine.SceneManager.ActiveScene))
         {
             if ((Engine.Adverts as LocalAdvertService)?.Card != card) yield break;
@@ -93,10 +95,32 @@ public abstract class RingPlayer : IInputSource
         yield return default;
     }
 
+    /// <summary>Key steps that walk the walker one way (a step of a row and a column) from where it stands.</summary>
+    protected abstract IEnumerable<KeyStep> WalkWay((int Row, int Column) way, Scene scene);
+
+    /// <summary>Key steps that bring the pointer over a picture to where a tap reaches <paramref name="hit"/> at
+    /// <paramref name="point"/>, and tap there.</summary>
+    protected abstract IEnumerable<KeyStep> PointAndTap(Vector2 point, SceneObject hit, Scene scene);
+
+    /// <summary>Key steps that give the ring back from a picture pointed at.</summary>
+    protected abstract IEnumerable<KeyStep> StopPointing(Scene scene);
+
     private IEnumerable<KeyStep> Play(FingerGesture gesture)
     {
         var scene = Engine.SceneManager.ActiveScene;
         var access = Engine.Access;
+        if (PointingAreaAt(gesture.From) is { } area && !gesture.Dragged)
+        {
+            foreach (var step in PlayPointing(area, gesture.From, scene)) yield return step;
+            yield break;
+        }
+        if (access.Pointing is not null)
+            foreach (var step in StopPointing(scene)) yield return step;
+        if (WalkingBoardAt(gesture.From) is { } board && gesture.Dragged)
+        {
+            foreach (var step in PlayWalk(board, gesture, scene)) yield return step;
+            yield break;
+        }
         var start = StopAt(gesture.From);
         if (start is null)
         {
@@ -158,6 +182,92 @@ public abstract class RingPlayer : IInputSource
             foreach (var step in Select()) yield return step;
             foreach (var step in WhileBusy()) yield return step;
         }
+    }
+
+    private PointingArea? PointingAreaAt(Vector2 point)
+    {
+        foreach (var area in Engine.FindBehaviours<PointingArea>())
+        {
+            if (!area.IsActiveAndEnabled || area.Object.GetBehaviour<UiRect>() is not { } rect) continue;
+            if (rect.ContainsWorld(point)) return area;
+        }
+        return null;
+    }
+
+    private IWalkingBoard? WalkingBoardAt(Vector2 point)
+    {
+        foreach (var board in Engine.FindBehaviours<IWalkingBoard>())
+        {
+            if (board is not Behaviour { IsActiveAndEnabled: true } || FocusStops.Declared(board.Board) != board) continue;
+            if (board.Board.GetBehaviour<UiRect>() is { } rect && rect.ContainsWorld(point)) return board;
+        }
+        return null;
+    }
+
+    /// <summary>A tap a strategy makes on a picture pointed at: the ring to the picture, into it, the pointer to
+    /// the point, and a tap.</summary>
+    private IEnumerable<KeyStep> PlayPointing(PointingArea area, Vector2 point, Scene scene)
+    {
+        var hit = Engine.Pointer.TopmostHit(point);
+        if (hit is null) yield break;
+        if (Engine.Access.Pointing != area)
+        {
+            foreach (var step in BringRingTo(area.Object, scene)) yield return step;
+            if (Stuck is not null || Engine.SceneManager.ActiveScene != scene) yield break;
+            foreach (var step in Select()) yield return step;
+            if (Engine.Access.Pointing != area)
+            {
+                GiveUp($"choosing \"{area.Object.Name}\" did not start pointing");
+                yield break;
+            }
+        }
+        foreach (var step in PointAndTap(point, hit, scene)) yield return step;
+        foreach (var step in WhileBusy()) yield return step;
+    }
+
+    /// <summary>A walk a strategy drags along a board's road: the ring to the board, into it (the finger goes down
+    /// on the start), then the way chosen at each junction the walker stops at, until the walk ends.</summary>
+    private IEnumerable<KeyStep> PlayWalk(IWalkingBoard board, FingerGesture gesture, Scene scene)
+    {
+        ItemsPlaced++;
+        var cells = new List<(int Row, int Column)>();
+        foreach (var step in gesture.Steps)
+            if (step is { Action: not PointerAction.Cancel } e && NearestCell(board, e.Position) is var cell &&
+                (cells.Count == 0 || cells[^1] != cell))
+                cells.Add(cell);
+        foreach (var step in BringRingTo(board.Board, scene)) yield return step;
+        if (Stuck is not null || Engine.SceneManager.ActiveScene != scene) yield break;
+        foreach (var step in Select()) yield return step;
+        var access = Engine.Access;
+        for (var junctions = 0; access.Walking == board && junctions < 200; junctions++)
+        {
+            var at = cells.IndexOf(access.WalkerCell);
+            if (at < 0 || at + 1 >= cells.Count)
+            {
+                GiveUp($"the walker stands at {access.WalkerCell}, off the way to walk");
+                yield break;
+            }
+            var next = cells[at + 1];
+            var way = (next.Row - access.WalkerCell.Row, next.Column - access.WalkerCell.Column);
+            foreach (var step in WalkWay(way, scene)) yield return step;
+            if (Stuck is not null || Engine.SceneManager.ActiveScene != scene) yield break;
+            foreach (var step in WhileBusy()) yield return step;
+        }
+    }
+
+    private static (int Row, int Column) NearestCell(IWalkingBoard board, Vector2 point)
+    {
+        var best = (0, 0);
+        var bestDistance = float.MaxValue;
+        for (var r = 0; r < board.Rows; r++)
+            for (var c = 0; c < board.Columns; c++)
+            {
+                var d = Vector2.DistanceSquared(board.CellCentre(r, c), point);
+                if (d >= bestDistance) continue;
+                bestDistance = d;
+                best = (r, c);
+            }
+        return best;
     }
 
     /// <summary>The focus stop for what a finger at <paramref name="point"/> would touch: the element hit there,

@@ -1,3 +1,4 @@
+using System.Numerics;
 using RainbowWorlds.Platform;
 
 namespace RainbowWorlds.Autoplay;
@@ -60,6 +61,56 @@ public sealed class SwitchPlayer : RingPlayer
     {
         foreach (var step in BringRingTo(item, scene)) yield return step;
         if (Stuck is not null || Engine.SceneManager.ActiveScene != scene) yield break;
+        foreach (var step in Select()) yield return step;
+    }
+
+    protected override IEnumerable<KeyStep> WalkWay((int Row, int Column) way, Scene scene) =>
+        WaitThenPress(() => Engine.Access.LitWay == way, $"the way {way}", scene);
+
+    protected override IEnumerable<KeyStep> PointAndTap(Vector2 point, SceneObject hit, Scene scene)
+    {
+        var access = Engine.Access;
+        var patience = Engine.Clock.UnpausedNow + ScanPatience * Math.Max(access.SwitchStepSeconds, 0.05);
+        while (Engine.SceneManager.ActiveScene == scene && access.Pointing is not null)
+        {
+            if (Engine.Clock.UnpausedNow >= patience)
+            {
+                GiveUp($"the scan did not come to \"{hit.Name}\"");
+                yield break;
+            }
+            var tapsIt = access.PointerAt is { } at && Engine.Pointer.TopmostHit(at) == hit;
+            var entersRegion = access.PointerAt is null && access.LitRegion is { } r &&
+                               point.X >= r.Min.X && point.X <= r.Max.X && point.Y >= r.Min.Y && point.Y <= r.Max.Y;
+            if (tapsIt || entersRegion)
+            {
+                foreach (var step in Select()) yield return step;
+                if (tapsIt) yield break;
+                continue;
+            }
+            yield return default;
+        }
+    }
+
+    /// <summary>The switch gives the ring back by itself after a pass through the regions.</summary>
+    protected override IEnumerable<KeyStep> StopPointing(Scene scene)
+    {
+        while (Engine.Access.Pointing is not null && Engine.SceneManager.ActiveScene == scene) yield return default;
+    }
+
+    /// <summary>Waits while the scan steps until <paramref name="lit"/> holds, then presses once.</summary>
+    private IEnumerable<KeyStep> WaitThenPress(Func<bool> lit, string what, Scene scene)
+    {
+        var patience = Engine.Clock.UnpausedNow + ScanPatience * Math.Max(Engine.Access.SwitchStepSeconds, 0.05);
+        while (!lit())
+        {
+            if (Engine.SceneManager.ActiveScene != scene) yield break;
+            if (Engine.Clock.UnpausedNow >= patience)
+            {
+                GiveUp($"the scan did not come to {what}");
+                yield break;
+            }
+            yield return default;
+        }
         foreach (var step in Select()) yield return step;
     }
 

@@ -63,6 +63,7 @@ public sealed partial class AccessInput
             if (!keys[i].Down) continue;
             var key = keys[i].Key;
             var chooses = key is Key.Space or Key.Enter || (SwitchAccess && key == SwitchKey);
+            if (chooses || key is Key.Tab or Key.Left or Key.Right or Key.Up or Key.Down) byKeys = true;
             if (!chooses) confirming = null;
             if (SwitchAccess && key == SwitchKey)
             {

@@ -38,6 +38,10 @@ public sealed partial class AccessInput : IPointerFilter
 
     private AccessMarks? marks;
 
+    /// <summary>The child plays with the keys (or the switch): set by a key that moves or shows the ring, cleared
+    /// by a finger; it lasts from scene to scene.</summary>
+    private bool byKeys;
+
     internal AccessInput(Engine engine, GameSettings settings)
     {
         this.engine = engine;
@@ -69,7 +73,10 @@ public sealed partial class AccessInput : IPointerFilter
     public float SwitchStepSeconds { get; set; }
 
     /// <summary>The element the ring is on, while it shows.</summary>
-    public SceneObject? Focus => ringShown ? focus : null;
+    public SceneObject? Focus => cardSkip ?? (ringShown ? focus : null);
+
+    /// <summary>The card's skip control while the ring rests on it.</summary>
+    private SceneObject? cardSkip;
 
     /// <summary>The item picked up and waiting to be put down, or null.</summary>
     public SceneObject? Picked => picked;
@@ -93,6 +100,7 @@ public sealed partial class AccessInput : IPointerFilter
             delivered.AddRange(finger);
             return;
         }
+        cardSkip = null;
         if (picked is not null && FocusStops.Carried(pickedElement) != picked) picked = null;
         if (gesture is null) KeepWalking(delivered);
         KeepPointing();
@@ -122,19 +130,23 @@ public sealed partial class AccessInput : IPointerFilter
     {
         var skip = (engine.Adverts as LocalAdvertService) is { IsShowing: true, Card.SkipControl: { ActiveSelf: true } control }
             ? control : null;
-        var keyed = ringShown || waiting || SwitchAccess;
-        if (skip is null || !keyed)
+        var keys = engine.InputState.KeyEvents;
+        foreach (var key in keys)
+            if (key.Down && key.Key is Key.Tab or Key.Left or Key.Right or Key.Up or Key.Down) byKeys = true;
+        var keyed = byKeys || SwitchAccess;
+        cardSkip = skip is not null && keyed ? skip : null;
+        if (cardSkip is null)
         {
             marks?.Hide();
             return;
         }
         marks ??= AccessMarks.Create(engine);
-        marks.Around(skip);
-        var keys = engine.InputState.KeyEvents;
+        marks.Around(cardSkip);
         foreach (var key in keys)
             if (key.Down && (key.Key is Key.Space or Key.Enter || (SwitchAccess && key.Key == SwitchKey)))
             {
                 (engine.Adverts as LocalAdvertService)!.Skip();
+                cardSkip = null;
                 marks.Hide();
                 return;
             }
@@ -154,7 +166,9 @@ public sealed partial class AccessInput : IPointerFilter
         picked = pickedElement = null;
         focus = null;
         focusPoint = ScreenMiddle;
-        ringShown = waiting = false;
+        // A child who plays with the keys finds the ring on the new scene's first play element.
+        ringShown = false;
+        waiting = byKeys || SwitchAccess;
         holding = passing = false;
         sinceStep = 0;
         settleUntil = 0;
@@ -193,7 +207,7 @@ public sealed partial class AccessInput : IPointerFilter
             delivered.Add(e);
             return;
         }
-        if (!SwitchAccess) ringShown = false;
+        if (!SwitchAccess) ringShown = waiting = byKeys = false;
         if (TapToPlace && (picked is not null || FocusStops.Carried(HitAt(e.Position)) is not null))
         {
             holding = true;
