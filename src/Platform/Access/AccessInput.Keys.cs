@@ -246,6 +246,8 @@ public sealed partial class AccessInput
         if (pointing is not null || walking is not null) return;
         if (waiting)
         {
+            // The switch's scan brings the ring back at its own pace.
+            if (SwitchAccess) return;
             var now0 = engine.Clock.UnpausedNow;
             if (now0 < nextFocusSearch) return;
             nextFocusSearch = now0 + FocusSearchSeconds;

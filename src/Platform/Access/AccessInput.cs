@@ -168,7 +168,7 @@ public sealed partial class AccessInput : IPointerFilter
         focusPoint = ScreenMiddle;
         // A child who plays with the keys finds the ring on the new scene's first play element.
         ringShown = false;
-        waiting = byKeys || SwitchAccess;
+        waiting = byKeys && !SwitchAccess;
         holding = passing = false;
         sinceStep = 0;
         settleUntil = 0;
