@@ -45,8 +45,8 @@ public interface IWalkingBoard
     /// <summary>The cell's middle in canvas space; rows count down from the top.</summary>
     Vector2 CellCentre(int row, int column);
 
-    (int Row, int Column) Start { get; }
-    (int Row, int Column) End { get; }
+    (int Row, int Column) StartCell { get; }
+    (int Row, int Column) EndCell { get; }
 
     /// <summary>The walker met a closed cell (or the edge) stepping from where it stands.</summary>
     void Bump(int row, int column);

@@ -31,7 +31,7 @@ public sealed partial class AccessInput
     private void StartWalking(IWalkingBoard board, List<PointerInput> delivered)
     {
         walking = board;
-        walker = board.Start;
+        walker = board.StartCell;
         walkHeld = true;
         wayPasses = 0;
         litWay = SwitchAccess ? NextOpenWay(-1) : -1;
@@ -105,7 +105,7 @@ public sealed partial class AccessInput
             if (!Open(next)) break;
             at = next;
             path.Add(board.CellCentre(at.Row, at.Column));
-            if (at == board.End) break;
+            if (at == board.EndCell) break;
             // Along a corridor the walk follows its bends; it stops where the road forks or ends.
             var onward = -1;
             var count = 0;
@@ -120,7 +120,7 @@ public sealed partial class AccessInput
         }
         var from = board.CellCentre(walker.Row, walker.Column);
         walker = at;
-        var reachedEnd = at == board.End;
+        var reachedEnd = at == board.EndCell;
         Play(WalkSteps(from, path, reachedEnd), delivered);
         if (reachedEnd)
         {
