@@ -73,7 +73,7 @@ public sealed partial class AccessInput : IPointerFilter
     public float SwitchStepSeconds { get; set; }
 
     /// <summary>The element the ring is on, while it shows.</summary>
-    public SceneObject? Focus => cardSkip ?? (ringShown ? focus : null);
+    public SceneObject? Focus => engine.ScenePaused ? cardSkip : ringShown ? focus : null;
 
     /// <summary>The card's skip control while the ring rests on it.</summary>
     private SceneObject? cardSkip;
