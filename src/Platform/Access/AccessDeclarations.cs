@@ -12,6 +12,9 @@ public sealed class ShellControl : Behaviour
     /// <summary>Reached by a key or the switch, the control asks "really leave?" first: a second press taps it,
     /// anything else keeps the child where they are. A finger's tap is not asked.</summary>
     public bool AsksFirst;
+
+    /// <summary>Called when the control asks (the game says its question aloud).</summary>
+    public EventHook Asked = new();
 }
 
 /// <summary>

@@ -207,10 +207,11 @@ public sealed partial class AccessInput
             else StartWalking((IWalkingBoard)declared, delivered);
             return;
         }
-        if (picked is null && ShellOf(stop.Target) is { AsksFirst: true } && Confirming != stop.Target)
+        if (picked is null && ShellOf(stop.Target) is { AsksFirst: true } asks && Confirming != stop.Target)
         {
             confirming = stop.Target;
             confirmUntil = engine.Clock.UnpausedNow + Math.Max(ConfirmSeconds, 3 * SwitchStepSeconds);
+            asks.Asked.Invoke();
             return;
         }
         confirming = null;

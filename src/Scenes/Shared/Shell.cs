@@ -37,8 +37,11 @@ public static class Shell
         {
             var menu = Ui.ButtonPicture(overlay, "MenuButton", "button-menu", new Vector2(130, TopRowY), MenuButtonSize);
             menu.OnClick.Bind(manager, m => m.ExitToMenu());
-            // Reached by a key or the switch, leaving the world asks first.
-            menu.Object.AddBehaviour<ShellControl>().AsksFirst = true;
+            // Reached by a key or the switch, leaving the world asks first, aloud.
+            var asks = menu.Object.AddBehaviour<ShellControl>();
+            asks.AsksFirst = true;
+            asks.Asked.Bind(manager, m => m.AskToLeave());
+            manager.LeaveQuestion = Sounds.Voice("shell.leave");
         }
         else
         {
