@@ -8,7 +8,8 @@ public readonly record struct FocusStop(SceneObject Target, Vector2 Point);
 /// <summary>
 /// Which elements take the keyboard's focus and in what order, and what can be carried or dropped on. A stop is
 /// an active element that takes pointer hits, lies on top at its own point (so nothing under a blocker) and
-/// routes some pointer event to a handler; elements that route to the same handler are one stop. The order is
+/// takes taps (or, while an item is carried, is a place for it); elements that route to the same handler are one
+/// stop. The order is
 /// reading order by position: rows from the top, left to right in a row.
 /// </summary>
 public static class FocusStops
@@ -40,13 +41,21 @@ public static class FocusStops
             return;
         }
         if (HitTesting.TakesHits(obj) && Handler(obj) is { } handler && !handlers.Contains(handler) &&
-            (carrying is null || Carried(obj) == carrying || IsPlace(obj, carrying)) && TapPoint(engine, obj) is { } point)
+            (carrying is null ? TakesTaps(obj) : Carried(obj) == carrying || IsPlace(obj, carrying)) &&
+            TapPoint(engine, obj) is { } point)
         {
             handlers.Add(handler);
             found.Add(new FocusStop(obj, point));
         }
         for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), engine, carrying, found, handlers);
     }
+
+    /// <summary>True when a tap on the element does something: it is pressed, clicked or carried. A place that only
+    /// notices a carried item coming (a shadow, a house, a band of the rainbow) is no stop while nothing is carried.</summary>
+    public static bool TakesTaps(SceneObject obj) =>
+        PointerEventSystem.Route(obj, PointerEventKind.Down) is not null ||
+        PointerEventSystem.Route(obj, PointerEventKind.Up) is not null ||
+        PointerEventSystem.Route(obj, PointerEventKind.Click) is not null || Carried(obj) is not null;
 
     /// <summary>The pointing area or walking board declared on the object, if any.</summary>
     public static Behaviour? Declared(SceneObject obj)
