@@ -66,6 +66,8 @@ public sealed class KeyboardPlayer : RingPlayer
             var to = stops.FindIndex(s => s.Target == target);
             if (to < 0)
             {
+                // What the strategy meant went (a balloon that flew off): its next gesture follows.
+                if (!FocusStops.StillThere(Engine, target)) yield break;
                 GiveUp($"the ring cannot reach \"{target.Name}\"");
                 yield break;
             }

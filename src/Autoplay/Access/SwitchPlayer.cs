@@ -123,6 +123,7 @@ public sealed class SwitchPlayer : RingPlayer
         {
             if (Engine.SceneManager.ActiveScene != scene && !Engine.ScenePaused) yield break;
             if (access.Focus == target && access.ScanGroup is null) yield break;
+            if (!FocusStops.StillThere(Engine, target) && access.Focus != target) yield break;
             if (access.ScanGroup is { } group && group.Exists(s => s.Target == target))
             {
                 foreach (var key in Select()) yield return key;
