@@ -199,6 +199,14 @@ internal readonly record struct FocusShape(bool Round, Vector2 Centre, Vector2 S
 {
     public static FocusShape Of(SceneObject target)
     {
+        if (FocusStops.Declared(target) is IWalkingBoard board && board.Rows > 0 && board.Columns > 0)
+        {
+            // Around the board's cells, not the whole of what takes its presses.
+            var a = board.CellCentre(0, 0);
+            var b = board.CellCentre(board.Rows - 1, board.Columns - 1);
+            var half = board.Columns > 1 ? MathF.Abs(board.CellCentre(0, 1).X - a.X) / 2 : 0;
+            return Box(Vector2.Min(a, b) - new Vector2(half), Vector2.Max(a, b) + new Vector2(half));
+        }
         var t = target.Transform;
         var area = target.GetBehaviour<HitArea>();
         if (area is { Enabled: true })
