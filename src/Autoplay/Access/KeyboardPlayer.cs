@@ -35,23 +35,43 @@ public sealed class KeyboardPlayer : RingPlayer
         _ => Key.Right,
     });
 
+    /// <summary>The pointer steps on a grid from where it is: the player aims at the grid point nearest
+    /// <paramref name="point"/> from which a tap reaches <paramref name="hit"/>, across first, then up or down.</summary>
     protected override IEnumerable<KeyStep> PointAndTap(Vector2 point, SceneObject hit, Scene scene)
     {
         var access = Engine.Access;
+        if (access.PointerAt is not { } from || access.PointerStep is not { } step) yield break;
+        Vector2? aim = null;
+        for (var i = -PointerReach; i <= PointerReach; i++)
+            for (var j = -PointerReach; j <= PointerReach; j++)
+            {
+                var grid = from + step * new Vector2(MathF.Round((point.X - from.X) / step) + i, MathF.Round((point.Y - from.Y) / step) + j);
+                if (Engine.Pointer.TopmostHit(grid) != hit) continue;
+                if (aim is { } best && Vector2.DistanceSquared(grid, point) >= Vector2.DistanceSquared(best, point)) continue;
+                aim = grid;
+            }
+        if (aim is not { } target)
+        {
+            GiveUp($"no step of the pointer reaches \"{hit.Name}\"");
+            yield break;
+        }
         for (var presses = 0; presses < WalkPatience && access.PointerAt is { } at; presses++)
         {
             if (Engine.SceneManager.ActiveScene != scene) yield break;
-            if (Engine.Pointer.TopmostHit(at) == hit)
+            var d = target - at;
+            if (MathF.Abs(d.X) < step / 2 && MathF.Abs(d.Y) < step / 2)
             {
-                foreach (var step in Press(Key.Space)) yield return step;
+                foreach (var key in Press(Key.Space)) yield return key;
                 yield break;
             }
-            var d = point - at;
-            var key = MathF.Abs(d.X) >= MathF.Abs(d.Y) ? (d.X > 0 ? Key.Right : Key.Left) : (d.Y > 0 ? Key.Up : Key.Down);
-            foreach (var step in Press(key)) yield return step;
+            var move = MathF.Abs(d.X) >= step / 2 ? (d.X > 0 ? Key.Right : Key.Left) : (d.Y > 0 ? Key.Up : Key.Down);
+            foreach (var key in Press(move)) yield return key;
         }
         GiveUp($"the pointer did not come to \"{hit.Name}\"");
     }
+
+    /// <summary>Grid steps around the point searched for one from which a tap reaches the target.</summary>
+    private const int PointerReach = 2;
 
     protected override IEnumerable<KeyStep> StopPointing(Scene scene) => Press(Key.Escape);
 
@@ -73,7 +93,8 @@ public sealed class KeyboardPlayer : RingPlayer
             }
             var at = stops.FindIndex(s => s.Target == access.Focus);
             Key key;
-            if (access.Focus is not null && at < 0) key = AccessInput.IsShell(target) ? Key.Up : Key.Down;
+            if (access.Focus is { } focus && at < 0 && AccessInput.IsShell(focus) != AccessInput.IsShell(target))
+                key = AccessInput.IsShell(target) ? Key.Up : Key.Down;
             else
             {
                 key = Key.Right;

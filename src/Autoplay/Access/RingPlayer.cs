@@ -214,13 +214,17 @@ public abstract class RingPlayer : IInputSource
         {
             foreach (var step in BringRingTo(area.Object, scene)) yield return step;
             if (Stuck is not null || Engine.SceneManager.ActiveScene != scene) yield break;
-            foreach (var step in Select()) yield return step;
+            // Pointing goes on by itself over the next picture shown.
+            if (Engine.Access.Pointing != area)
+                foreach (var step in Select()) yield return step;
             if (Engine.Access.Pointing != area)
             {
                 GiveUp($"choosing \"{area.Object.Name}\" did not start pointing");
                 yield break;
             }
         }
+        // What the strategy meant may have been found meanwhile.
+        if (Engine.Pointer.TopmostHit(point) != hit) yield break;
         foreach (var step in PointAndTap(point, hit, scene)) yield return step;
         foreach (var step in WhileBusy()) yield return step;
     }

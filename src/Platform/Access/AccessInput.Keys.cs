@@ -161,6 +161,14 @@ public sealed partial class AccessInput
         var at = focus;
         index = group.FindIndex(s => s.Target == at);
         if (ringShown && index >= 0) return false;
+        if (ringShown && Held(at))
+        {
+            // The element chosen waits where it is: the keys go on from it.
+            group.Add(new FocusStop(at!, focusPoint));
+            group = FocusStops.ReadingOrder(group);
+            index = group.FindIndex(s => s.Target == at);
+            return false;
+        }
         if (index < 0 && group.Count > 0 && IsShell(group[0].Target))
         {
             group = PlayStops();
@@ -175,6 +183,17 @@ public sealed partial class AccessInput
         Rest(index >= 0 ? group[index] : Nearest(group, focusPoint));
         return true;
     }
+
+    /// <summary>True while an element the ring was on has stopped taking taps but stays where it was (a card
+    /// chosen first of a pair): the ring stays on it, rather than jumping to a neighbour by itself.</summary>
+    private bool Held(SceneObject? element) =>
+        element is { IsAlive: true, ActiveInHierarchy: true } && !HitTesting.TakesHits(element) &&
+        Vector2.Distance(Gestures.PointOf(element), focusPoint) < HeldDistance;
+
+    private const float HeldDistance = 40;
+
+    /// <summary>True while the ring stays on an element chosen that no longer takes taps.</summary>
+    internal bool RingHeld => ringShown && Held(focus);
 
     /// <summary>The ring goes where the child sent it and stays.</summary>
     private void Rest(FocusStop stop)
@@ -201,6 +220,7 @@ public sealed partial class AccessInput
         if (holding || passing) return;
         if (Show(out var group, out var index)) return;
         var stop = group[index];
+        if (FocusStops.Reach(engine, stop.Target) is null) return;
         if (picked is null && FocusStops.Declared(stop.Target) is { } declared)
         {
             if (declared is PointingArea area) StartPointing(area);
@@ -271,6 +291,7 @@ public sealed partial class AccessInput
             focusPoint = point;
             return;
         }
+        if (reach is null && Held(focus)) return;
         if (reach is null && settleUntil <= now)
         {
             lostAt = focusPoint;

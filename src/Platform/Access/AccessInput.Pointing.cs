@@ -24,6 +24,9 @@ public sealed partial class AccessInput
     /// lights; null while the switch lights a region or nothing is pointed at.</summary>
     public Vector2? PointerAt => pointing is null ? null : SwitchAccess ? (regionPoint >= 0 ? RegionPoint(region, regionPoint) : null) : pointer;
 
+    /// <summary>How far one arrow moves the pointer, while pointing.</summary>
+    public float? PointerStep => pointing is null ? null : (AreaBounds().Max.X - AreaBounds().Min.X) / Math.Max(1, pointing.StepsAcross);
+
     /// <summary>The region the switch lights while pointing, or null.</summary>
     public (Vector2 Min, Vector2 Max)? LitRegion => pointing is not null && SwitchAccess && region >= 0 ? RegionBounds(region) : null;
 

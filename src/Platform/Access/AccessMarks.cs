@@ -97,7 +97,7 @@ internal sealed class AccessMarks : Behaviour
         }
         pointer.Hide();
         if (access.ScanGroup is { } group) ring.Around(FocusShape.Around(group), 0);
-        else if (access.Focus is { } focus && FocusStops.StillThere(Engine, focus)) ring.Around(FocusShape.Of(focus), 0);
+        else if (access.Focus is { } focus && (FocusStops.StillThere(Engine, focus) || access.RingHeld)) ring.Around(FocusShape.Of(focus), 0);
         else ring.Hide();
     }
 

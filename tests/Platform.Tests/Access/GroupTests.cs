@@ -130,4 +130,34 @@ public class GroupTests
         Assert.DoesNotContain("Drop Slot", game.Events());
         Assert.Single(game.Events(), e => e == "EndDrag Piece");
     }
+
+    /// <summary>Chosen, it stops taking taps and waits where it is (the first card of a pair).</summary>
+    private sealed class Chosen : Behaviour
+    {
+        public void Choose() => Object.GetBehaviour<Image>()!.PointerHits = false;
+    }
+
+    [Theory]
+    [InlineData("Space", "B")]
+    [InlineData("Space Right", "C")]
+    [InlineData("Space Down", "E")]
+    [InlineData("Space Left", "A")]
+    public void After_a_selection_the_ring_keeps_its_place_and_the_keys_go_on_from_there(string keys, string focused)
+    {
+        using var game = Game(engine =>
+        {
+            Board(engine);
+            var b = engine.Find("B")!;
+            b.GetBehaviour<PointerEvents>()!.Click.Bind(b.AddBehaviour<Chosen>(), c => c.Choose());
+        });
+        Press(game, "Right");
+        Assert.Equal("B", game.Engine.Access.Focus?.Name);
+        foreach (var key in keys.Split(' '))
+        {
+            Press(game, key);
+            game.Advance(1);
+        }
+        Assert.Equal(focused, game.Engine.Access.Focus?.Name);
+        Assert.True(game.Get("FocusRing").ActiveInHierarchy);
+    }
 }
