@@ -17,6 +17,13 @@ public sealed class ShellControl : Behaviour
     public EventHook Asked = new();
 }
 
+/// <summary>On a large element that takes a tap anywhere (a clear panel over the board with a big arrow): the ring
+/// is drawn around the picture that shows where to tap, not around the whole panel.</summary>
+public sealed class RingAround : Behaviour
+{
+    public SceneObject? Shown;
+}
+
 /// <summary>
 /// On a picture where the child must find something (its spots are not shown): the ring stops on the picture as
 /// a whole, never on what lies in it, since a stop on a hidden target would give the answer away. Chosen, the keys

@@ -199,6 +199,7 @@ internal readonly record struct FocusShape(bool Round, Vector2 Centre, Vector2 S
 {
     public static FocusShape Of(SceneObject target)
     {
+        if (target.GetBehaviour<RingAround>() is { Shown: { IsAlive: true, ActiveInHierarchy: true } shown }) return Of(shown);
         if (FocusStops.Declared(target) is IWalkingBoard board && board.Rows > 0 && board.Columns > 0)
         {
             // Around the board's cells, not the whole of what takes its presses.

@@ -1,3 +1,4 @@
+using System.Numerics;
 using RainbowWorlds.Platform;
 using RainbowWorlds.Platform.Testing;
 using RainbowWorlds.Scenes;
@@ -36,5 +37,24 @@ public class LightBlueAccessTests
             seen.Add(Row());
         }
         Assert.Equal(["row 1", "row 2", "row 2", "row 1", "SpeakerButton"], seen);
+    }
+
+    [Fact]
+    public void On_the_board_that_goes_on_by_a_tap_anywhere_the_ring_shows_the_arrow_and_Space_goes_on()
+    {
+        using var game = new GameHarness(GameScenes.Catalog(), GameScenes.LightBlueGame, 1, buildTemplates: GameScenes.RegisterTemplates);
+        game.Frame();
+        game.Tap(game.Get("Choose Game (2)"));
+        game.Frames(10);
+        game.PressKey(Key.Right);
+        var next = game.Engine.Find("Game (2)")!.Transform.Find("NextButton")!.Object;
+        next.SetActive(true);
+        game.Frames(30);
+        Assert.Equal("NextButton", game.Engine.Access.Focus?.Name);
+        var ring = game.Get("FocusRing box 1").GetBehaviour<UiRect>()!;
+        Assert.True(Vector2.Distance(ring.Object.Position2D, LightBlueContent.ArrowAt) < 30, $"the ring is at {ring.Object.Position2D}");
+        Assert.True(ring.Size.X < 500 && ring.Size.Y < 500);
+        game.PressKey(Key.Space);
+        Assert.False(next.ActiveSelf);
     }
 }
