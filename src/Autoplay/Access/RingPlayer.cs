@@ -74,6 +74,9 @@ public abstract class RingPlayer : IInputSource
     /// <summary>Key steps until the ring is on <paramref name="target"/> (or the scene changed, or the player is stuck).</summary>
     protected abstract IEnumerable<KeyStep> BringRingTo(SceneObject target, Scene scene);
 
+    /// <summary>True when selecting now chooses <paramref name="target"/> itself.</summary>
+    protected virtual bool RingOn(SceneObject target) => Engine.Access.Focus == target;
+
     /// <summary>The steps that select what the ring is on.</summary>
     protected abstract IEnumerable<KeyStep> Select();
 
@@ -90,7 +93,7 @@ public abstract class RingPlayer : IInputSource
             if ((Engine.Adverts as LocalAdvertService)?.Card != card) yield break;
             yield return step;
         }
-        if ((Engine.Adverts as LocalAdvertService)?.Card != card) yield break;
+        if ((Engine.Adverts as LocalAdvertService)?.Card != card || !RingOn(skip)) yield break;
         foreach (var step in Select()) yield return step;
         yield return default;
     }
@@ -128,7 +131,8 @@ public abstract class RingPlayer : IInputSource
             yield break;
         }
         foreach (var step in BringRingTo(start, scene)) yield return step;
-        if (Stuck is not null || Engine.SceneManager.ActiveScene != scene) yield break;
+        // The ring did not come (what the strategy meant went): nothing else is chosen instead.
+        if (Stuck is not null || Engine.SceneManager.ActiveScene != scene || !RingOn(start)) yield break;
 
         if (FocusStops.SliderOf(start) is { } slider && gesture.Dragged)
         {
@@ -163,7 +167,7 @@ public abstract class RingPlayer : IInputSource
                 yield break;
             }
             foreach (var step in BringRingTo(from, scene)) yield return step;
-            if (Stuck is not null || Engine.SceneManager.ActiveScene != scene) yield break;
+            if (Stuck is not null || Engine.SceneManager.ActiveScene != scene || !RingOn(from)) yield break;
             foreach (var step in Select()) yield return step;
             if (access.Picked is not { } item)
             {
@@ -179,6 +183,11 @@ public abstract class RingPlayer : IInputSource
             }
             foreach (var step in BringRingTo(place, scene)) yield return step;
             if (Stuck is not null || Engine.SceneManager.ActiveScene != scene) yield break;
+            if (!RingOn(place))
+            {
+                foreach (var step in PutBack(item, scene)) yield return step;
+                yield break;
+            }
             foreach (var step in Select()) yield return step;
             foreach (var step in WhileBusy()) yield return step;
         }
@@ -214,6 +223,7 @@ public abstract class RingPlayer : IInputSource
         {
             foreach (var step in BringRingTo(area.Object, scene)) yield return step;
             if (Stuck is not null || Engine.SceneManager.ActiveScene != scene) yield break;
+            if (Engine.Access.Pointing != area && !RingOn(area.Object)) yield break;
             // Pointing goes on by itself over the next picture shown.
             if (Engine.Access.Pointing != area)
                 foreach (var step in Select()) yield return step;
@@ -240,7 +250,7 @@ public abstract class RingPlayer : IInputSource
                 (cells.Count == 0 || cells[^1] != cell))
                 cells.Add(cell);
         foreach (var step in BringRingTo(board.Board, scene)) yield return step;
-        if (Stuck is not null || Engine.SceneManager.ActiveScene != scene) yield break;
+        if (Stuck is not null || Engine.SceneManager.ActiveScene != scene || !RingOn(board.Board)) yield break;
         foreach (var step in Select()) yield return step;
         var access = Engine.Access;
         for (var junctions = 0; access.Walking == board && junctions < 200; junctions++)
@@ -299,6 +309,7 @@ public abstract class RingPlayer : IInputSource
         {
             if (Engine.SceneManager.ActiveScene != scene) yield break;
             foreach (var step in BringRingTo(slider.Object, scene)) yield return step;
+            if (!RingOn(slider.Object)) yield break;
             foreach (var step in Select()) yield return step;
             foreach (var step in WhileBusy()) yield return step;
         }

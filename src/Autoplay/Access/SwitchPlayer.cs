@@ -50,6 +50,8 @@ public sealed class SwitchPlayer : RingPlayer
         }
     }
 
+    protected override bool RingOn(SceneObject target) => Engine.Access.Focus == target && Engine.Access.ScanGroup is null;
+
     protected override IEnumerable<KeyStep> Select()
     {
         Presses++;
@@ -60,7 +62,7 @@ public sealed class SwitchPlayer : RingPlayer
     protected override IEnumerable<KeyStep> PutBack(SceneObject item, Scene scene)
     {
         foreach (var step in BringRingTo(item, scene)) yield return step;
-        if (Stuck is not null || Engine.SceneManager.ActiveScene != scene) yield break;
+        if (Stuck is not null || Engine.SceneManager.ActiveScene != scene || !RingOn(item)) yield break;
         foreach (var step in Select()) yield return step;
     }
 
