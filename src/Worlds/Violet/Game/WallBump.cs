@@ -29,7 +29,7 @@ public sealed class WallBump : Behaviour
     /// <summary>A step towards the hedge that was not taken (the keys or the switch walk the maze): only the bump.</summary>
     public void OnBlocked()
     {
-        if (Objects.Find("FXPlayer")?.GetBehaviour<AudioSource>() is not { } effects || Bump is null) return;
+        if (Objects.Find(ObjectNames.FXPlayer)?.GetBehaviour<AudioSource>() is not { } effects || Bump is null) return;
         effects.Clip = Bump;
         effects.Play();
     }
