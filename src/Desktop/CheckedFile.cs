@@ -37,15 +37,16 @@ public static class CheckedFile
         return Check(bytes, kind, out problem);
     }
 
-    /// <summary>As <see cref="Read"/>, for bytes in hand.</summary>
-    public static byte[]? Check(byte[] bytes, FileKind kind, out string problem)
+    /// <summary>As <see cref="Read"/>, for bytes in hand. Without <paramref name="checksums"/> only the
+    /// structure is checked (the fuzzing harness explores it so).</summary>
+    public static byte[]? Check(byte[] bytes, FileKind kind, out string problem, bool checksums = true)
     {
         var playable = bytes.Length;
         var why = kind switch
         {
-            FileKind.Font => FontFileCheck.Problem(bytes),
-            FileKind.Picture => PictureFileCheck.Problem(bytes),
-            _ => SoundFileCheck.Problem(bytes, out playable),
+            FileKind.Font => FontFileCheck.Problem(bytes, checksums),
+            FileKind.Picture => PictureFileCheck.Problem(bytes, checksums),
+            _ => SoundFileCheck.Problem(bytes, out playable, checksums),
         };
         problem = why ?? "";
         if (why is not null) return null;

@@ -11,10 +11,11 @@ public static class NativeDecode
 {
     private static readonly int[] Codepoints = Enumerable.Range(32, 224).ToArray();
 
-    /// <summary>Checks the bytes and decodes them if they pass; the check's reason, or null once decoded.</summary>
-    public static unsafe string? Run(FileKind kind, byte[] bytes, string fileType)
+    /// <summary>Checks the bytes and decodes them if they pass; the check's reason, or null once decoded.
+    /// Without <paramref name="checksums"/> a file need only be sound in structure.</summary>
+    public static unsafe string? Run(FileKind kind, byte[] bytes, string fileType, bool checksums = true)
     {
-        if (CheckedFile.Check(bytes, kind, out var problem) is not { } passed) return problem;
+        if (CheckedFile.Check(bytes, kind, out var problem, checksums) is not { } passed) return problem;
         switch (kind)
         {
             case FileKind.Font:

@@ -34,7 +34,7 @@ public class DamagedFileDecodingTests
         foreach (var damaged in DamagedFiles.Of(whole, header))
             File.WriteAllBytes(Path.Combine(folder, $"{n++:000} {damaged.Name}{extension}"), damaged.Bytes);
         // The inputs fuzzing found, kept with the platform tests.
-        var found = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "Platform.Tests", "Fixtures", "damaged", fixtures);
+        var found = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "Platform.Tests", "Fixtures", "found", fixtures);
         if (Directory.Exists(found))
             foreach (var file in Directory.EnumerateFiles(found))
                 File.Copy(file, Path.Combine(folder, "found " + Path.GetFileName(file) + extension));

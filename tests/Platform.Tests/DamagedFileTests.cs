@@ -76,19 +76,47 @@ public class DamagedFileTests
             && SoundFileCheck.Problem(cut[..playable], out var again) is null && again == playable;
     }
 
+    /// <summary>Every input fuzzing found a fault with (tools/fuzz keeps them under Fixtures/found/TARGET) is read
+    /// again by its reader: none may throw.</summary>
     [Theory]
-    [InlineData(Kind.Font, "font")]
-    [InlineData(Kind.Picture, "picture")]
-    [InlineData(Kind.Sound, "sound")]
-    public void Every_input_that_once_broke_a_check_is_refused_or_read(Kind kind, string folder)
+    [InlineData("font")]
+    [InlineData("picture")]
+    [InlineData("sound")]
+    [InlineData("save")]
+    [InlineData("settings")]
+    public void Every_input_fuzzing_found_is_read_without_a_fault(string target)
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "Fixtures", "damaged", folder);
+        var path = Path.Combine(AppContext.BaseDirectory, "Fixtures", "found", target);
         if (!Directory.Exists(path)) return;
         foreach (var file in Directory.EnumerateFiles(path))
         {
             var bytes = File.ReadAllBytes(file);
-            _ = Problem(kind, bytes, checksums: false);
-            _ = Problem(kind, bytes);
+            switch (target)
+            {
+                case "save":
+                {
+                    var folder = Fixture.TempFolder();
+                    var save = Path.Combine(folder, "save.json");
+                    File.WriteAllBytes(save, bytes);
+                    var store = new PersistedStore(save, new GameLog([]));
+                    store.SetInt("fuzz", 1);
+                    store.Flush();
+                    Assert.Equal(1, new PersistedStore(save, new GameLog([])).GetInt("fuzz"));
+                    break;
+                }
+                case "settings":
+                {
+                    var folder = Fixture.TempFolder();
+                    File.WriteAllBytes(Path.Combine(folder, GameSettings.FileName), bytes);
+                    GameSettings.Load(folder, new GameLog([]));
+                    break;
+                }
+                default:
+                    var kind = Enum.Parse<Kind>(target, ignoreCase: true);
+                    _ = Problem(kind, bytes, checksums: false);
+                    _ = Problem(kind, bytes);
+                    break;
+            }
         }
     }
 

@@ -105,17 +105,20 @@ public class SettingsTests
     }
 
     [Theory]
-    [InlineData("switchKey", "7")]
-    [InlineData("switchKey", "None")]
-    [InlineData("switchKey", "Pedal")]
-    [InlineData("switchStepSeconds", "0.1")]
-    [InlineData("switchStepSeconds", "NaN")]
-    [InlineData("tapToPlace", "yes")]
-    public void An_access_setting_out_of_reach_keeps_its_default(string key, string value)
+    [InlineData("switchKey", "7", "must name a key")]
+    [InlineData("switchKey", "None", "must name a key")]
+    [InlineData("switchKey", "Pedal", "must name a key")]
+    [InlineData("switchKey", "space,enter", "one key, not a list")]
+    [InlineData("switchKey", "a, b", "one key, not a list")]
+    [InlineData("switchStepSeconds", "0.1", "at least 0.5")]
+    [InlineData("switchStepSeconds", "NaN", "at least 0.5")]
+    [InlineData("tapToPlace", "yes", "true or false")]
+    public void An_access_setting_out_of_reach_keeps_its_default(string key, string value, string reason)
     {
         var s = new GameSettings();
         Assert.False(s.TryApply(key, value, "--set", out var said));
         Assert.Contains($"\"{key}\"", said);
+        Assert.Contains(reason, said);
         Assert.Equal((true, Key.Space, GameSettings.DefaultSwitchStepSeconds), (s.TapToPlace, s.SwitchKey, s.SwitchStepSeconds));
     }
 

@@ -178,6 +178,12 @@ public sealed class GameSettings
             case "switchAccess":
                 return SetBool(value, v => SwitchAccess = v, key, source, out problem);
             case "switchKey":
+                // The enum parser reads "space,enter" as the two flags OR'd together: another key entirely.
+                if (value.Contains(','))
+                {
+                    problem = $"Setting \"{key}\" in {source} must name one key, not a list (\"{value}\")";
+                    return false;
+                }
                 if (Enum.TryParse<Key>(value, ignoreCase: true, out var switchKey) && switchKey != Key.None &&
                     Enum.IsDefined(switchKey) && !int.TryParse(value, out _))
                 {
