@@ -144,7 +144,7 @@ public static class CommandLine
                     var v = Value();
                     if (error is not null) break;
                     if (int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) o = o with { Seed = seed };
-                    else error = $"--seed needs a whole number, not \"{v}\".";
+                    else error = $"--seed needs a whole number from {int.MinValue} to {int.MaxValue}, not \"{v}\".";
                     break;
                 }
                 case "--log-file":
