@@ -346,10 +346,25 @@ public sealed class GameHost
         painter.ReportProblemsTo(problem => engine.Log.Warning(problem));
         painter.Adopt(pictures);
         var exitCode = ExitOk;
+        WindowSystemWatch.OnConnectionLost(() =>
+        {
+            Finish(engine);
+            engine.Log.Error("The window system has gone (the X server closed the game's connection); the progress is saved and the game ends.");
+            output.Flush();
+        }, ExitFailure);
+        using var watchdog = WindowSystemWatch.Start(
+            quiet =>
+            {
+                // The window's thread is blocked inside the window system, not in the game: the store is still.
+                engine.Store.Flush();
+                engine.Log.Error(FormattableString.Invariant(
+                    $"The window system has not answered for {quiet:0} s; the progress is saved, and the game goes on if it answers again."));
+            },
+            () => engine.Log.Info("The window system answers again; the game goes on."));
         try
         {
             if (failure is not null) throw failure;
-            RunFrames(engine, input, painter, startedAt);
+            RunFrames(engine, input, painter, startedAt, watchdog);
         }
         catch (Exception ex)
         {
@@ -402,7 +417,7 @@ public sealed class GameHost
     /// window was restored, its focus changed or the regular refresh is due (see <see cref="RedrawPolicy"/>).
     /// Between ticks the thread sleeps.
     /// </summary>
-    private void RunFrames(Engine engine, WindowInput input, Painter painter, Stopwatch startedAt)
+    private void RunFrames(Engine engine, WindowInput input, Painter painter, Stopwatch startedAt, WindowSystemWatch watchdog)
     {
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         var tickSeconds = 1.0 / (refresh is > 0 and <= 500 ? refresh : 60);
@@ -439,6 +454,7 @@ public sealed class GameHost
                 var dt = options.SteadyClock ? HeadlessFrameSeconds : Math.Min(now - last, 0.25);
                 last = now;
 
+                watchdog.Beat();
                 engine.MakeCurrent();
                 engine.Frame(dt);
                 Stats.Ticks++;

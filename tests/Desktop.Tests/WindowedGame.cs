@@ -127,6 +127,9 @@ public sealed class WindowedGame : IDisposable
         return Window = (shell["X"], shell["Y"], shell["WIDTH"], shell["HEIGHT"]);
     }
 
+    /// <summary>The game's exit status once it has ended within <paramref name="seconds"/>, else null.</summary>
+    public int? ExitCode(double seconds) => process.WaitForExit(TimeSpan.FromSeconds(seconds)) ? process.ExitCode : null;
+
     public void Dispose()
     {
         if (!process.HasExited)
