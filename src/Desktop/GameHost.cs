@@ -278,6 +278,11 @@ public sealed class GameHost
         }
         Finish(engine);
         Stats.Elapsed = clock.Elapsed;
+        if (engine.InputState.Source.Stuck is { } stuck)
+        {
+            engine.Log.Error($"The built-in player is stuck: {stuck}.");
+            return ExitFailure;
+        }
         return ExitOk;
     }
 

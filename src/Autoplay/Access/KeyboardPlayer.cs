@@ -43,11 +43,18 @@ public sealed class KeyboardPlayer : IInputSource
     /// <summary>Done, or stuck: a headless run ends either way.</summary>
     public bool IsFinished => Strategies.IsFinished || Stuck is not null;
 
+    private string? stuck;
+
     /// <summary>Items carried with Space so far.</summary>
     public int ItemsPlaced { get; private set; }
 
-    /// <summary>Why the player stopped, when a gesture could not be made with the keys.</summary>
-    public string? Stuck { get; private set; }
+    /// <summary>Why the player stopped, when a gesture could not be made with the keys or a scene could not
+    /// be played through.</summary>
+    public string? Stuck
+    {
+        get => stuck ?? Strategies.Stuck;
+        private set => stuck = value;
+    }
 
     public void Poll(InputFrame frame)
     {

@@ -24,6 +24,8 @@ public sealed class TapPlacePlayer : IInputSource
 
     public bool IsFinished => Strategies.IsFinished;
 
+    public string? Stuck => Strategies.Stuck;
+
     /// <summary>Drags of an item made as two taps so far.</summary>
     public int ItemsPlaced { get; private set; }
 
