@@ -5,7 +5,8 @@ using RainbowWorlds.Platform.Testing;
 namespace RainbowWorlds.Desktop.Tests;
 
 /// <summary>Damaged fonts, pictures and sounds go through their checks and, if they pass, through raylib's own
-/// decoders, in a process of their own: none may crash it, and what a check refuses is never decoded.</summary>
+/// decoders, in a process of their own: none may crash it, and what a check refuses is never decoded. In the
+/// game, a damaged font is named once and the text is drawn in another.</summary>
 public class DamagedFileDecodingTests
 {
     private static string Decoder => Path.Combine(AppContext.BaseDirectory,
@@ -52,5 +53,37 @@ public class DamagedFileDecodingTests
         Assert.Contains($"whole{extension}: decoded", lines);
         Assert.All(lines.Where(l => l.Contains("random bytes") || l.Contains("header over")), l => Assert.Contains("refused", l));
         Directory.Delete(folder, recursive: true);
+    }
+
+    [SkippableFact]
+    public void A_damaged_font_is_named_once_and_the_game_draws_its_text_in_another()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the assets folder is put together from links");
+        using var display = VirtualDisplay.TryStart(out var why);
+        Skip.If(display is null, $"No X display for the window: {why}.");
+        Skip.If(WindowedGame.XdotoolMissing() is not null, WindowedGame.XdotoolMissing());
+        var shipped = AssetLibrary.Locate()!;
+        var assets = GameProcess.TempFolder("fonts");
+        foreach (var entry in Directory.EnumerateFileSystemEntries(shipped))
+            if (Path.GetFileName(entry) != "fonts")
+                File.CreateSymbolicLink(Path.Combine(assets, Path.GetFileName(entry)), entry);
+        var fonts = Directory.CreateDirectory(Path.Combine(assets, "fonts")).FullName;
+        var semiBold = File.ReadAllBytes(Path.Combine(shipped, "fonts", "Fredoka-SemiBold.ttf"));
+        File.WriteAllBytes(Path.Combine(fonts, "Fredoka-SemiBold.ttf"), semiBold[..(semiBold.Length / 2)]);
+        var noise = new byte[10_000];
+        new Random(5).NextBytes(noise);
+        File.WriteAllBytes(Path.Combine(fonts, "Fredoka-Bold.ttf"), noise);
+
+        using var game = WindowedGame.Start(display!.Name, GameProcess.TempFolder("fonts-data"),
+            new Dictionary<string, string?> { [AssetLibrary.EnvironmentVariable] = assets }, "--start-scene", "Main");
+        game.WaitFor(l => l == "audio: SoundPlayer menu.play", "the start screen's invitation");
+        // The grown-ups' gate behind the settings button asks its question in words.
+        game.MoveTo(new System.Numerics.Vector2(1796, 976));
+        game.Xdotool("click", "1");
+        foreach (var name in new[] { "Fredoka-SemiBold.ttf", "Fredoka-Bold.ttf" })
+            game.WaitFor(l => l.Contains(name) && l.Contains("cannot be read ("), $"the line naming {name}", 15);
+        Thread.Sleep(1000);
+        Assert.Null(game.ExitCode(0));
+        Assert.Equal(2, game.Output.Split('\n').Count(l => l.Contains("[warning] The font")));
     }
 }

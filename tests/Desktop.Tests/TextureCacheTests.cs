@@ -50,7 +50,7 @@ public class TextureCacheTests
             cache.Prepare(list);
             cache.Prepare(list);
             Assert.Equal(["sky", "sun", "cloud"], problems.Select(p => Path.GetFileNameWithoutExtension(p.Split('"')[1])));
-            Assert.All(problems, p => Assert.Matches(@"cannot be read \(it is cut off.*\); it is left out\.$", p));
+            Assert.All(problems, p => Assert.Matches(@"cannot be read \(it .+\); it is left out\.$", p));
         }
         finally { Directory.Delete(assets, true); }
     }

@@ -387,9 +387,13 @@ public sealed class FontSet : IDisposable
 
     public FontSet(string? assetsRoot)
     {
+        this.assetsRoot = assetsRoot;
         regularPath = FirstExisting(assetsRoot, "Fredoka-SemiBold.ttf", "Fredoka-Regular.ttf", "Fredoka.ttf");
         boldPath = FirstExisting(assetsRoot, "Fredoka-Bold.ttf") ?? regularPath;
     }
+
+    private readonly string? assetsRoot;
+    private bool toldMissing;
 
     public bool HasGameFont => regularPath is not null;
 
@@ -401,6 +405,11 @@ public sealed class FontSet : IDisposable
         if (loaded.TryGetValue((bucket, bold), out var font)) return font;
         // A bold font that cannot be read gives way to the regular one, and that to raylib's own.
         font = Raylib.GetFontDefault();
+        if (regularPath is null && assetsRoot is not null && !toldMissing)
+        {
+            toldMissing = true;
+            Problem?.Invoke($"No font of the game is in \"{Path.Combine(assetsRoot, "fonts")}\"; its text is drawn in another font.");
+        }
         foreach (var path in bold ? new[] { boldPath, regularPath } : [regularPath])
         {
             if (Checked(path) is not { } bytes) continue;
