@@ -140,4 +140,23 @@ public class DamagedFileTests
         new Random(3).NextBytes(noise);
         Assert.Equal(reason, Problem(kind, noise));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(20)]
+    [InlineData(4096)]
+    public void A_picture_without_a_png_header_is_left_out_when_the_scene_names_it(int length)
+    {
+        var root = Fixture.TempFolder();
+        Directory.CreateDirectory(Path.Combine(root, "images"));
+        var noise = new byte[length];
+        new Random(4).NextBytes(noise);
+        File.WriteAllBytes(Path.Combine(root, "images", "sky.png"), noise);
+
+        using var game = Fixture.Game(_ => { }, assets: new AssetLibrary(root));
+        var sprite = game.Engine.Assets.Sprite("sky");
+        Assert.Null(sprite.Path);
+        Assert.Equal((0, 0), (sprite.Width, sprite.Height));
+        Assert.Contains("sky.png", Assert.Single(game.Errors()));
+    }
 }
