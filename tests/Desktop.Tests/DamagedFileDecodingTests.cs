@@ -40,6 +40,29 @@ public class DamagedFileDecodingTests
             foreach (var file in Directory.EnumerateFiles(found))
                 File.Copy(file, Path.Combine(folder, "found " + Path.GetFileName(file) + extension));
 
+        var lines = await Decode(kind, folder);
+        Assert.Contains($"whole{extension}: decoded", lines);
+        Assert.All(lines.Where(l => l.Contains("random bytes") || l.Contains("header over")), l => Assert.Contains("refused", l));
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public async Task No_font_made_wrong_on_purpose_reaches_the_rasteriser_and_the_tiny_font_is_drawn()
+    {
+        var folder = GameProcess.TempFolder("crafted");
+        File.WriteAllBytes(Path.Combine(folder, "tiny.ttf"), new TinyFont().Bytes());
+        var names = CraftedFonts.Names.ToArray();
+        for (var i = 0; i < names.Length; i++) File.WriteAllBytes(Path.Combine(folder, $"{i:00}.ttf"), CraftedFonts.Made(names[i]));
+
+        var lines = await Decode(FileKind.Font, folder);
+        Assert.Contains("tiny.ttf: decoded", lines);
+        Assert.Equal(names.Length, lines.Count(l => l.Contains("refused")));
+        Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>The decoder's line for each file of the folder; it must end of its own accord.</summary>
+    private static async Task<string[]> Decode(FileKind kind, string folder)
+    {
         var start = new ProcessStartInfo(Decoder) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(kind.ToString());
         start.ArgumentList.Add(folder);
@@ -50,9 +73,7 @@ public class DamagedFileDecodingTests
         var lines = (await output).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(process.ExitCode == 0, $"the decoder ended with {process.ExitCode} at \"{lines.LastOrDefault()}\"\n{await errors}");
         Assert.Equal(Directory.GetFiles(folder).Length, lines.Length);
-        Assert.Contains($"whole{extension}: decoded", lines);
-        Assert.All(lines.Where(l => l.Contains("random bytes") || l.Contains("header over")), l => Assert.Contains("refused", l));
-        Directory.Delete(folder, recursive: true);
+        return lines;
     }
 
     [SkippableFact]

@@ -160,3 +160,22 @@ public class DamagedFileTests
         Assert.Contains("sky.png", Assert.Single(game.Errors()));
     }
 }
+
+/// <summary>Fonts made wrong on purpose, one field at a time, where the native rasteriser would read or loop
+/// without bound: each is refused, with its reason.</summary>
+public class CraftedFontTests
+{
+    public static TheoryData<string> Names => new(CraftedFonts.Names);
+
+    [Fact]
+    public void The_tiny_font_itself_passes() => Assert.Null(FontFileCheck.Problem(new TinyFont().Bytes()));
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_font_made_wrong_is_refused_with_its_reason(string name)
+    {
+        var problem = FontFileCheck.Problem(CraftedFonts.Made(name));
+        Assert.NotNull(problem);
+        Assert.Contains(CraftedFonts.Reason(name), problem);
+    }
+}

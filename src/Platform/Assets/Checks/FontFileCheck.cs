@@ -13,6 +13,10 @@ public static class FontFileCheck
     /// <summary>Deepest nesting of composite glyphs accepted (fonts use two or three levels).</summary>
     private const int MaxComponentDepth = 8;
 
+    /// <summary>Most points one glyph may be drawn from, its parts' counted as often as they are used: the
+    /// rasteriser builds every part again for every use, so parts used by parts could make it endless.</summary>
+    private const long MaxGlyphPoints = 1 << 16;
+
     /// <summary>What is wrong with <paramref name="font"/>, or null when the rasteriser may read it. Without
     /// <paramref name="checksums"/> only the structure is checked (the fuzzing harness explores it so).</summary>
     public static string? Problem(ReadOnlySpan<byte> font, bool checksums = true)
@@ -47,6 +51,9 @@ public static class FontFileCheck
         private Table glyf;
         private Table loca;
         private bool longOffsets;
+        // Per glyph, once checked: how deep its parts nest (-1 not checked yet, -2 being checked) and its points.
+        private int[] heights = [];
+        private long[] points = [];
 
         private readonly ushort U16(int at) => BinaryPrimitives.ReadUInt16BigEndian(data.Slice(at, 2));
         private readonly short S16(int at) => BinaryPrimitives.ReadInt16BigEndian(data.Slice(at, 2));
@@ -180,16 +187,30 @@ public static class FontFileCheck
             return null;
         }
 
-        private readonly string? CheckGlyphs(Box fontBox)
+        private string? CheckGlyphs(Box fontBox)
         {
+            heights = new int[numGlyphs];
+            points = new long[numGlyphs];
+            Array.Fill(heights, -1);
             for (var g = 0; g < numGlyphs; g++)
-                if (CheckGlyph(g, fontBox, 0) is { } problem) return problem;
+                if (CheckGlyph(g, fontBox) is { } problem) return problem;
             return null;
         }
 
         private readonly Box GlyphBox(int at) => new(S16(at + 2), S16(at + 4), S16(at + 6), S16(at + 8));
 
-        private readonly string? CheckGlyph(int g, Box fontBox, int depth)
+        /// <summary>Checks a glyph once, with its parts; notes how deep they nest and how many points it has.</summary>
+        private readonly string? CheckGlyph(int g, Box fontBox)
+        {
+            if (heights[g] >= 0) return null;
+            if (heights[g] == -2) return $"glyph {g} is made of itself";
+            heights[g] = -2;
+            var problem = CheckOutline(g, fontBox);
+            if (problem is null && heights[g] == -2) heights[g] = 0;
+            return problem;
+        }
+
+        private readonly string? CheckOutline(int g, Box fontBox)
         {
             var start = GlyphOffset(g);
             var end = GlyphOffset(g + 1);
@@ -203,11 +224,12 @@ public static class FontFileCheck
             int contours = S16(at);
             return contours >= 0
                 ? CheckSimpleGlyph(g, at + 10, limit, contours, box)
-                : CheckCompositeGlyph(g, at + 10, limit, fontBox, depth);
+                : CheckCompositeGlyph(g, at + 10, limit, fontBox);
         }
 
         private readonly string? CheckSimpleGlyph(int g, int at, int limit, int contours, Box box)
         {
+            heights[g] = 0;
             if (contours == 0) return null;
             if (at + 2 * contours + 2 > limit) return $"the outline of glyph {g} is cut off";
             var last = -1;
@@ -217,15 +239,16 @@ public static class FontFileCheck
                 if (endPoint <= last) return $"the contours of glyph {g} are out of order";
                 last = endPoint;
             }
-            var points = last + 1;
+            var count = last + 1;
+            points[g] = count;
             at += 2 * contours;
             int instructions = U16(at);
             at += 2 + instructions;
             if (at > limit) return $"the outline of glyph {g} is cut off";
 
             // Flags, each perhaps repeated, then the x and then the y coordinates they describe.
-            Span<byte> flags = points <= 2048 ? stackalloc byte[points] : new byte[points];
-            for (var p = 0; p < points;)
+            Span<byte> flags = count <= 2048 ? stackalloc byte[count] : new byte[count];
+            for (var p = 0; p < count;)
             {
                 if (at >= limit) return $"the outline of glyph {g} is cut off";
                 var flag = data[at++];
@@ -235,7 +258,7 @@ public static class FontFileCheck
                     if (at >= limit) return $"the outline of glyph {g} is cut off";
                     repeat = data[at++];
                 }
-                if (p + 1 + repeat > points) return $"the point flags of glyph {g} run past its points";
+                if (p + 1 + repeat > count) return $"the point flags of glyph {g} run past its points";
                 for (var r = 0; r <= repeat; r++) flags[p++] = flag;
             }
             return Coordinates(g, ref at, limit, flags, 0x02, 0x10, box.XMin, box.XMax)
@@ -267,12 +290,13 @@ public static class FontFileCheck
             return null;
         }
 
-        private readonly string? CheckCompositeGlyph(int g, int at, int limit, Box fontBox, int depth)
+        private readonly string? CheckCompositeGlyph(int g, int at, int limit, Box fontBox)
         {
-            if (depth >= MaxComponentDepth) return $"glyph {g} nests its parts too deeply (or is part of itself)";
             const int wordArguments = 0x01, xyValues = 0x02, scale = 0x08, moreComponents = 0x20, xyScale = 0x40,
                 twoByTwo = 0x80;
             int flags;
+            var height = 0;
+            var total = 0L;
             do
             {
                 if (at + 4 > limit) return $"the parts of glyph {g} are cut off";
@@ -297,14 +321,24 @@ public static class FontFileCheck
                     dy = (sbyte)data[at + 1];
                     at += 2;
                 }
-                var transform = (flags & twoByTwo) != 0 ? 8 : (flags & xyScale) != 0 ? 4 : (flags & scale) != 0 ? 2 : 0;
+                // One scale at most: the rasteriser reads the first of them it finds, and would read the rest
+                // of the glyph from the wrong place.
+                var transforms = flags & (scale | xyScale | twoByTwo);
+                if ((transforms & (transforms - 1)) != 0) return $"glyph {g} gives a part more than one scale";
+                var transform = transforms == scale ? 2 : transforms == xyScale ? 4 : transforms == twoByTwo ? 8 : 0;
                 if (at + transform > limit) return $"the parts of glyph {g} are cut off";
                 at += transform;
                 // A part whose offset alone carries it far outside the glyph would be drawn outside its bitmap.
                 if (Math.Abs(dx) > 4 * unitsPerEm || Math.Abs(dy) > 4 * unitsPerEm)
                     return $"glyph {g} moves a part far outside itself";
-                if (CheckGlyph(part, fontBox, depth + 1) is { } problem) return problem;
+                if (CheckGlyph(part, fontBox) is { } problem) return problem;
+                height = Math.Max(height, heights[part] + 1);
+                total += points[part];
+                if (height > MaxComponentDepth) return $"glyph {g} nests its parts too deeply";
+                if (total > MaxGlyphPoints) return $"glyph {g} is drawn from too many points";
             } while ((flags & moreComponents) != 0);
+            heights[g] = height;
+            points[g] = total;
             return null;
         }
 
