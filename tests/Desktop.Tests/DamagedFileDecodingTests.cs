@@ -12,19 +12,19 @@ public class DamagedFileDecodingTests
     private static string Decoder => Path.Combine(AppContext.BaseDirectory,
         OperatingSystem.IsWindows() ? "RainbowWorlds.DecodeFiles.exe" : "RainbowWorlds.DecodeFiles");
 
-    public static TheoryData<FileKind, string, int, string> Samples => new()
+    public static TheoryData<FileKind, string, int> Samples => new()
     {
-        { FileKind.Font, "fonts/Fredoka-Bold.ttf", 12 + 16 * 16, "font" },
-        { FileKind.Font, "fonts/Fredoka-Regular.ttf", 12 + 16 * 16, "font" },
-        { FileKind.Picture, "images/apple.png", 33, "picture" },
-        { FileKind.Picture, "images/backdrop-meadow.png", 33, "picture" },
-        { FileKind.Sound, "fx/win-1.ogg", 58, "sound" },
-        { FileKind.Sound, "music/theme.ogg", 58, "sound" },
+        { FileKind.Font, "fonts/Fredoka-Bold.ttf", 12 + 16 * 16 },
+        { FileKind.Font, "fonts/Fredoka-Regular.ttf", 12 + 16 * 16 },
+        { FileKind.Picture, "images/apple.png", 33 },
+        { FileKind.Picture, "images/backdrop-meadow.png", 33 },
+        { FileKind.Sound, "fx/win-1.ogg", 58 },
+        { FileKind.Sound, "music/theme.ogg", 58 },
     };
 
     [Theory]
     [MemberData(nameof(Samples))]
-    public async Task No_damaged_file_crashes_the_decoder(FileKind kind, string sample, int header, string fixtures)
+    public async Task No_damaged_file_crashes_the_decoder(FileKind kind, string sample, int header)
     {
         var assets = AssetLibrary.Locate()!;
         var whole = File.ReadAllBytes(Path.Combine(assets, sample));
@@ -34,15 +34,26 @@ public class DamagedFileDecodingTests
         var n = 0;
         foreach (var damaged in DamagedFiles.Of(whole, header))
             File.WriteAllBytes(Path.Combine(folder, $"{n++:000} {damaged.Name}{extension}"), damaged.Bytes);
-        // The inputs fuzzing found, kept with the platform tests.
-        var found = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "Platform.Tests", "Fixtures", "found", fixtures);
-        if (Directory.Exists(found))
-            foreach (var file in Directory.EnumerateFiles(found))
-                File.Copy(file, Path.Combine(folder, "found " + Path.GetFileName(file) + extension));
-
         var lines = await Decode(kind, folder);
         Assert.Contains($"whole{extension}: decoded", lines);
         Assert.All(lines.Where(l => l.Contains("random bytes") || l.Contains("header over")), l => Assert.Contains("refused", l));
+        Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>The inputs fuzzing found a fault with, kept with the platform tests, decoded as the fuzzer ran
+    /// them: with checksums not compared.</summary>
+    [Theory]
+    [InlineData(FileKind.Font, "font", ".ttf")]
+    [InlineData(FileKind.Picture, "picture", ".png")]
+    [InlineData(FileKind.Sound, "sound", ".ogg")]
+    public async Task Every_input_fuzzing_found_is_decoded_again_without_a_fault(FileKind kind, string target, string extension)
+    {
+        var found = Path.Combine(AppContext.BaseDirectory, "Fixtures", "found", target);
+        if (!Directory.Exists(found)) return;
+        var folder = GameProcess.TempFolder("found");
+        foreach (var file in Directory.EnumerateFiles(found))
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file) + extension));
+        await Decode(kind, folder, structureOnly: true);
         Directory.Delete(folder, recursive: true);
     }
 
@@ -61,11 +72,12 @@ public class DamagedFileDecodingTests
     }
 
     /// <summary>The decoder's line for each file of the folder; it must end of its own accord.</summary>
-    private static async Task<string[]> Decode(FileKind kind, string folder)
+    private static async Task<string[]> Decode(FileKind kind, string folder, bool structureOnly = false)
     {
         var start = new ProcessStartInfo(Decoder) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(kind.ToString());
         start.ArgumentList.Add(folder);
+        if (structureOnly) start.ArgumentList.Add("--structure-only");
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

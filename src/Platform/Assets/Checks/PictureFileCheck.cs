@@ -158,8 +158,9 @@ public static class PictureFileCheck
             }
             return null;
         }
-        catch (InvalidDataException)
+        catch (Exception ex) when (ex is InvalidDataException or IOException)
         {
+            // A stream the inflater cannot follow; zlib may also give up on it with an error of its own.
             return "its image data is damaged (it does not inflate)";
         }
     }
