@@ -5,6 +5,12 @@ using SharpFuzz;
 // RainbowWorlds.Fuzzing TARGET: reads inputs from the fuzzer and runs one reader over each. A managed exception
 // that escapes, or a native crash in raylib's decoder after a check passed, is a fault the fuzzer keeps.
 // Checksums are not compared here, so that the fuzzer explores the structure behind them.
+// RainbowWorlds.Fuzzing tiny-font FILE writes a small sound font to start the font target from.
+if (args is ["tiny-font", var seed])
+{
+    File.WriteAllBytes(seed, new RainbowWorlds.Platform.Testing.TinyFont().Bytes());
+    return 0;
+}
 var target = args.Length == 1 ? args[0] : "";
 Action<byte[]>? run = target switch
 {
