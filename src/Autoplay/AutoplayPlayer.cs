@@ -61,6 +61,8 @@ public sealed class AutoplayPlayer : IInputSource
     /// <summary>Why the player stopped before the end: a scene it could not play through.</summary>
     public string? Stuck { get; private set; }
 
+    string? IInputSource.GaveUp => Stuck is null ? null : $"the player gave up: {Stuck}";
+
     public IReadOnlyCollection<string> WorldsDone => done;
 
     public void Register(ISceneStrategy strategy) => strategies[strategy.SceneName] = strategy;

@@ -142,6 +142,7 @@ public sealed class GameHost
             LogSinks = sinks,
             UrlOpener = new BrowserUrlOpener(),
             Scenes = catalog,
+            CountsPlay = options.CountsPlay,
             Adverts = engine => new LocalAdvertService(engine),
         });
         engine.SceneManager.SceneActivated += scene =>
@@ -279,9 +280,9 @@ public sealed class GameHost
         }
         Finish(engine);
         Stats.Elapsed = clock.Elapsed;
-        if (engine.InputState.Source.Stuck is { } stuck)
+        if (engine.InputState.Source.GaveUp is { } why)
         {
-            engine.Log.Error($"The built-in player is stuck: {stuck}.");
+            engine.Log.Error($"--autoplay: {why}.");
             return ExitFailure;
         }
         return ExitOk;

@@ -37,6 +37,8 @@ public class GameProcessTests
     [InlineData("--screenshot /dev/full", "No space left on device")]
     [InlineData("--screenshot /proc/shot.png", "\"/proc/shot.png\"")]
     [InlineData("--log-file /tmp", "it is a folder")]
+    [InlineData("--headless --autoplay --start-scene YellowGame --sub-game 2", "YellowGame has one game")]
+    [InlineData("--headless --autoplay --start-scene RedGame --sub-game 4", "--sub-game 1 to 3")]
     public void Bad_command_lines_exit_with_status_2(string line, string mentioned)
     {
         var args = line.Split(' ').Concat(["--data-dir", GameProcess.TempFolder("usage")]);

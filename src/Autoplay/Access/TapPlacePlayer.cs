@@ -24,7 +24,7 @@ public sealed class TapPlacePlayer : IInputSource
 
     public bool IsFinished => Strategies.IsFinished;
 
-    public string? Stuck => Strategies.Stuck;
+    string? IInputSource.GaveUp => ((IInputSource)Strategies).GaveUp;
 
     /// <summary>Drags of an item made as two taps so far.</summary>
     public int ItemsPlaced { get; private set; }
