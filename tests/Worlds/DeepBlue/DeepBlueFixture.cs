@@ -67,11 +67,4 @@ internal static class DeepBlueFixture
 
     /// <summary>The canvas's children of one name: the effects and reward panels shown so far.</summary>
     public static int Effects(this GameHarness game, string name) => Fixture.CopiesOf(game, name).Count;
-
-    /// <summary>The speaking helpers' own lines, which every voiced element of the real world logs.</summary>
-    private static readonly string[] VoiceLines = ["Stoped", "Дорожка проиграна", "Все дорожки проиграны"];
-
-    /// <summary>What the sub-games logged: <see cref="PlayLinesExtensions.PlayLines"/> without the voices' lines.</summary>
-    public static IReadOnlyList<string> GameLines(this GameHarness game) =>
-        game.PlayLines().Where(l => !VoiceLines.Contains(l)).ToArray();
 }

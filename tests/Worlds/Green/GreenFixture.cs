@@ -96,12 +96,5 @@ internal static class GreenFixture
     /// <summary>How many copies of an effect template are on the canvas now.</summary>
     public static int Effects(this GameHarness game, string template) => Fixture.CopiesOf(game, template).Count;
 
-    /// <summary>The speaking helpers' own lines, which every voiced element of the real world logs.</summary>
-    private static readonly string[] VoiceLines = ["Stoped", "Дорожка проиграна", "Все дорожки проиграны"];
-
-    /// <summary>What the sub-games logged: <see cref="PlayLinesExtensions.PlayLines"/> without the voices' lines.</summary>
-    public static IReadOnlyList<string> GameLines(this GameHarness game) =>
-        game.PlayLines().Where(l => !VoiceLines.Contains(l)).ToArray();
-
     private static List<BaloonHelper> Elements(SceneObject level) => level.GetBehavioursInChildren<BaloonHelper>(includeInactive: true);
 }

@@ -88,13 +88,6 @@ internal static class OrangeFixture
         for (var i = 0; i < taps; i++) game.TapAnimal(board, i % animals);
     }
 
-    /// <summary>The speaking helpers' own lines, which every voiced element of the real world logs.</summary>
-    private static readonly string[] VoiceLines = ["Stoped", "Дорожка проиграна", "Все дорожки проиграны"];
-
-    /// <summary>What the sub-games logged: <see cref="PlayLinesExtensions.PlayLines"/> without the voices' lines.</summary>
-    public static IReadOnlyList<string> GameLines(this GameHarness game) =>
-        game.PlayLines().Where(l => !VoiceLines.Contains(l)).ToArray();
-
     /// <summary>Warnings and errors logged.</summary>
     public static IReadOnlyList<string> Problems(this GameHarness game) =>
         game.Log.Where(l => l.StartsWith("[warning]", StringComparison.Ordinal) || l.StartsWith("[error]", StringComparison.Ordinal)).ToArray();
