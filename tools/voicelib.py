@@ -76,13 +76,6 @@ def pauses(samples, rate):
     return found
 
 
-def sentences(text):
-    """The sentences of a line ("Welcome to Rainbow Worlds! Tap a colour to play!" is two): each is spoken on
-    its own and a pause is put between them."""
-    parts = [p.strip() for p in re.split(r"(?<=[.!?])\s+", text.strip()) if p.strip()]
-    return parts or [text]
-
-
 def festival_voice_present():
     if not shutil.which("text2wave"):
         return False
