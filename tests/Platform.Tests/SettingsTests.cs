@@ -11,13 +11,16 @@ public class SettingsTests
     }
 
     [Fact]
-    public void Missing_file_gives_the_defaults()
+    public void A_missing_file_is_no_fault_and_reads_as_an_empty_one()
     {
-        var settings = GameSettings.Load(Fixture.TempFolder(), new GameLog([]));
-        Assert.True(settings.AdvertsEnabled);
-        Assert.False(settings.TestMode);
-        Assert.Equal(3f, settings.AdvertSkipAfterSeconds);
-        Assert.Equal(5f, settings.AdvertLengthSeconds);
+        var folder = Fixture.TempFolder();
+        var log = new MemoryLogSink();
+        var missing = GameSettings.Load(folder, new GameLog([log]));
+        var (empty, _) = Load("{}");
+
+        Assert.Empty(log.Entries);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder));
+        Assert.Equal(System.Text.Json.JsonSerializer.Serialize(empty), System.Text.Json.JsonSerializer.Serialize(missing));
     }
 
     [Fact]
@@ -42,15 +45,32 @@ public class SettingsTests
     }
 
     [Theory]
-    [InlineData("testMode", "\"sometimes\"")]
-    [InlineData("advertLengthSeconds", "\"long\"")]
-    [InlineData("advertLengthSeconds", "-3")]
-    public void Bad_value_is_an_error_and_keeps_the_default(string key, string value)
+    [InlineData("testMode", "\"sometimes\"", "not \"sometimes\"")]
+    [InlineData("advertLengthSeconds", "\"long\"", "not \"long\"")]
+    [InlineData("advertLengthSeconds", "-3", "not \"-3\"")]
+    [InlineData("advertsEnabled", "null", "has no value (null)")]
+    [InlineData("gameId", "null", "has no value (null)")]
+    public void Bad_value_is_an_error_and_keeps_the_default(string key, string value, string reason)
     {
         var (s, log) = Load($$"""{ "{{key}}": {{value}} }""");
         Assert.False(s.TestMode);
+        Assert.True(s.AdvertsEnabled);
+        Assert.Equal("rainbow-worlds-desktop", s.GameId);
         Assert.Equal(5f, s.AdvertLengthSeconds);
-        Assert.Contains($"\"{key}\"", Assert.Single(log.Entries, e => e.Level == LogLevel.Error).Text);
+        var error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error).Text;
+        Assert.Contains($"\"{key}\"", error);
+        Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void A_settings_file_that_is_a_folder_is_named_and_the_defaults_hold()
+    {
+        var folder = Fixture.TempFolder();
+        Directory.CreateDirectory(Path.Combine(folder, GameSettings.FileName));
+        var log = new MemoryLogSink();
+        var settings = GameSettings.Load(folder, new GameLog([log]));
+        Assert.True(settings.AdvertsEnabled);
+        Assert.Contains("is a folder", Assert.Single(log.Entries, e => e.Level == LogLevel.Error).Text);
     }
 
     [Theory]
@@ -67,6 +87,25 @@ public class SettingsTests
         Assert.Contains("set aside", Assert.Single(log.Entries, e => e.Level == LogLevel.Warning).Text);
         Assert.Equal(json, File.ReadAllText(Assert.Single(Directory.GetFiles(folder, GameSettings.FileName + ".unreadable-*"))));
         Assert.False(File.Exists(Path.Combine(folder, GameSettings.FileName)));
+    }
+
+    [Fact]
+    public void An_immutable_broken_settings_file_is_copied_aside_once_however_often_the_game_starts()
+    {
+        var folder = Fixture.TempFolder();
+        var path = Path.Combine(folder, GameSettings.FileName);
+        File.WriteAllText(path, "{ \"testMode\": tr");
+        for (var launch = 0; launch < 3; launch++)
+        {
+            var log = new MemoryLogSink();
+            GameSettings.Load(folder, new GameLog([log]), (from, to) =>
+            {
+                File.Copy(from, to);
+                throw new IOException("Operation not permitted");
+            }, _ => throw new IOException("Operation not permitted"));
+            Assert.Contains("a copy is kept as", Assert.Single(log.Entries, e => e.Level == LogLevel.Warning).Text);
+        }
+        Assert.Single(Directory.GetFiles(folder, GameSettings.FileName + ".unreadable-*"));
     }
 
     [Fact]
@@ -105,17 +144,20 @@ public class SettingsTests
     }
 
     [Theory]
-    [InlineData("switchKey", "7")]
-    [InlineData("switchKey", "None")]
-    [InlineData("switchKey", "Pedal")]
-    [InlineData("switchStepSeconds", "0.1")]
-    [InlineData("switchStepSeconds", "NaN")]
-    [InlineData("tapToPlace", "yes")]
-    public void An_access_setting_out_of_reach_keeps_its_default(string key, string value)
+    [InlineData("switchKey", "7", "must name a key")]
+    [InlineData("switchKey", "None", "must name a key")]
+    [InlineData("switchKey", "Pedal", "must name a key")]
+    [InlineData("switchKey", "space,enter", "one key, not a list")]
+    [InlineData("switchKey", "a, b", "one key, not a list")]
+    [InlineData("switchStepSeconds", "0.1", "at least 0.5")]
+    [InlineData("switchStepSeconds", "NaN", "at least 0.5")]
+    [InlineData("tapToPlace", "yes", "true or false")]
+    public void An_access_setting_out_of_reach_keeps_its_default(string key, string value, string reason)
     {
         var s = new GameSettings();
         Assert.False(s.TryApply(key, value, "--set", out var said));
         Assert.Contains($"\"{key}\"", said);
+        Assert.Contains(reason, said);
         Assert.Equal((true, Key.Space, GameSettings.DefaultSwitchStepSeconds), (s.TapToPlace, s.SwitchKey, s.SwitchStepSeconds));
     }
 
