@@ -4,7 +4,7 @@ namespace RainbowWorlds.Platform.Tests;
 
 public class ButtonAndSliderTests
 {
-    private sealed class Helper : Behaviour
+    internal sealed class Helper : Behaviour
     {
         public void OnClick() => Debug.Log($"clicked {Object.Name}");
         public void OnValue(float v) => Debug.Log($"value {v}");

@@ -2,7 +2,7 @@ namespace RainbowWorlds.Platform.Tests;
 
 public class FaultIsolationTests
 {
-    private sealed class Faulty : Behaviour
+    internal sealed class Faulty : Behaviour
     {
         public string Where = "";
         protected internal override void Start() { if (Where == "Start") throw new InvalidOperationException("bad start"); }
@@ -10,7 +10,7 @@ public class FaultIsolationTests
         protected internal override void FixedUpdate() { if (Where == "Fixed") throw new InvalidOperationException("bad step"); }
     }
 
-    private sealed class Counter : Behaviour
+    internal sealed class Counter : Behaviour
     {
         public int Updates;
         protected internal override void Update() => Updates++;

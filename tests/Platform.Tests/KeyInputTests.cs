@@ -84,7 +84,7 @@ public class KeyInputTests
         Assert.Equal(["down D", "up D"], game.InfoLines);
     }
 
-    private sealed class KeyWatcher : Behaviour
+    internal sealed class KeyWatcher : Behaviour
     {
         protected internal override void Update()
         {

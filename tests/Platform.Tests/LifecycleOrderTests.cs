@@ -2,7 +2,7 @@ namespace RainbowWorlds.Platform.Tests;
 
 public class LifecycleOrderTests
 {
-    private sealed class Spawner : Behaviour
+    internal sealed class Spawner : Behaviour
     {
         public List<string> Journal = null!;
         public SceneObject? Hidden;

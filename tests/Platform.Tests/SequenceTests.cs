@@ -2,7 +2,7 @@ namespace RainbowWorlds.Platform.Tests;
 
 public class SequenceTests
 {
-    private sealed class Runner : Behaviour
+    internal sealed class Runner : Behaviour
     {
         public List<string> Journal = new();
         public SequenceHandle Last;
