@@ -295,6 +295,7 @@ public sealed class GameHost
         Rlgl.DisableBackfaceCulling();
 
         var (engine, assets, pictures, failure) = preparing.Result;
+        if (WindowIcon.Set(assets.Root) is { } iconProblem) log.Warning(iconProblem);
         var input = new WindowInput(out var polled);
         if (!input.ReportsEveryEvent) log.Warning($"Very quick taps may be missed: {polled}.");
         if (engine.InputState.Source == placeholderInput) engine.InputState.Source = input;

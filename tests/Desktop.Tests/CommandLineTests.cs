@@ -27,7 +27,20 @@ public class CommandLineTests
         { "--drawing=canvas", o => o.Drawing == Rendering.DrawingMode.Canvas },
         { "--autoplay --sub-game 4", o => o.FirstSubGame == 4 },
         { "--help", o => o.ShowHelp },
+        { "--version", o => o.ShowVersion && !o.ShowHelp },
     };
+
+    [Fact]
+    public void Version_line_names_the_one_version_of_the_build()
+    {
+        var props = new DirectoryInfo(AppContext.BaseDirectory);
+        while (props is not null && !File.Exists(Path.Combine(props.FullName, "Directory.Build.props"))) props = props.Parent;
+        Assert.NotNull(props);
+        var version = System.Xml.Linq.XDocument.Load(Path.Combine(props.FullName, "Directory.Build.props"))
+            .Descendants("Version").Single().Value;
+        Assert.Matches(@"^\d+\.\d+\.\d+$", version);
+        Assert.Equal($"Rainbow Worlds {version}", CommandLine.VersionLine);
+    }
 
     [Theory]
     [MemberData(nameof(Accepted))]
