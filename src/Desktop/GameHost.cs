@@ -136,6 +136,7 @@ public sealed class GameHost
             LogSinks = sinks,
             UrlOpener = new BrowserUrlOpener(),
             Scenes = catalog,
+            Adverts = engine => new LocalAdvertService(engine),
         });
         engine.SceneManager.SceneActivated += scene =>
         {
