@@ -30,16 +30,12 @@ public class CommandLineTests
         { "--version", o => o.ShowVersion && !o.ShowHelp },
     };
 
-    [Fact]
+    [SkippableFact]
     public void Version_line_names_the_one_version_of_the_build()
     {
-        var props = new DirectoryInfo(AppContext.BaseDirectory);
-        while (props is not null && !File.Exists(Path.Combine(props.FullName, "Directory.Build.props"))) props = props.Parent;
-        Assert.NotNull(props);
-        var version = System.Xml.Linq.XDocument.Load(Path.Combine(props.FullName, "Directory.Build.props"))
-            .Descendants("Version").Single().Value;
-        Assert.Matches(@"^\d+\.\d+\.\d+$", version);
-        Assert.Equal($"Rainbow Worlds {version}", CommandLine.VersionLine);
+        Skip.If(Packages.Root is null, "No checkout around the tests.");
+        Assert.Matches(@"^\d+\.\d+\.\d+$", Packages.Version);
+        Assert.Equal($"Rainbow Worlds {Packages.Version}", CommandLine.VersionLine);
     }
 
     [Theory]

@@ -3,11 +3,16 @@ namespace RainbowWorlds.Desktop.Tests;
 /// <summary>The Debian package, unpacked once into a scratch folder with dpkg-deb, as apt would lay it out.</summary>
 public sealed class UnpackedPackage
 {
-    public UnpackedPackage()
+    public UnpackedPackage(Xunit.Abstractions.IMessageSink sink)
     {
         var deb = Packages.Find($"rainbow-worlds_{Packages.Version}_amd64.deb", out var why);
         if (deb is not null && VirtualDisplay.FindOnPath("dpkg-deb") is null) why = "dpkg-deb is not installed (apt-get install dpkg)";
-        if (why.Length > 0) { Why = why; return; }
+        if (why.Length > 0)
+        {
+            Why = why;
+            Packages.TellSkipped(sink, "The tests of the Debian package", why);
+            return;
+        }
         Deb = deb!;
         Root = GameProcess.TempFolder("deb");
         var unpack = GameProcess.RunProgram("dpkg-deb", ["-x", Deb, Root], timeoutSeconds: 60);

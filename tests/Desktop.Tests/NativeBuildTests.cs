@@ -5,11 +5,16 @@ namespace RainbowWorlds.Desktop.Tests;
 /// <summary>The game compiled ahead of time (the Linux tarball of dist/, unpacked once).</summary>
 public sealed class NativeGame
 {
-    public NativeGame()
+    public NativeGame(Xunit.Abstractions.IMessageSink sink)
     {
         var tarball = Packages.Find($"rainbow-worlds-{Packages.Version}-linux-x64.tar.gz", out var why);
         why = tarball is null ? why : Packages.StaleBecause() ?? "";
-        if (why.Length > 0) { Why = why; return; }
+        if (why.Length > 0)
+        {
+            Why = why;
+            Packages.TellSkipped(sink, "The comparisons of the native build with the normal one", why);
+            return;
+        }
         Executable = Path.Combine(Packages.UnpackTarball(tarball!), "RainbowWorlds");
     }
 

@@ -37,6 +37,10 @@ public static class Packages
         return changed.Trim().Length == 0 ? null : "the game's code changed since dist/ was built: run tools/package again";
     }
 
+    /// <summary>Says once, in the runner's normal output, why the tests of a package are skipped.</summary>
+    public static void TellSkipped(Xunit.Abstractions.IMessageSink sink, string what, string why) =>
+        sink.OnMessage(new Xunit.Sdk.DiagnosticMessage($"{what} are skipped: {why}."));
+
     /// <summary>Unpacks the Linux tarball into a scratch folder; the game's folder in it.</summary>
     public static string UnpackTarball(string tarball)
     {
