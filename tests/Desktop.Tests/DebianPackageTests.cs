@@ -71,6 +71,15 @@ public class DebianPackageTests(UnpackedPackage package) : IClassFixture<Unpacke
     }
 
     [SkippableFact]
+    public void It_runs_no_script_on_install_upgrade_or_removal_so_a_players_save_is_never_touched()
+    {
+        Skip.If(package.Why.Length > 0, package.Why);
+        var info = GameProcess.RunProgram("dpkg-deb", ["-I", package.Deb], timeoutSeconds: 30).Output;
+        foreach (var script in new[] { "preinst", "postinst", "prerm", "postrm" })
+            Assert.DoesNotContain(script, info);
+    }
+
+    [SkippableFact]
     public void Its_desktop_entry_passes_the_validator_and_names_the_window_and_an_installed_icon()
     {
         Skip.If(package.Why.Length > 0, package.Why);
