@@ -21,7 +21,7 @@ public sealed class WindowsGame
     public string Why { get; } = "";
     public string Executable { get; } = "";
 
-    /// <summary>One wine prefix kept between runs: making a new one takes longer than the tests.</summary>
+    /// <summary>One wine prefix for both starts, in the test run's own temporary folder (removed with it).</summary>
     public static Dictionary<string, string?> Wine(string? display = null) => new()
     {
         ["WINEPREFIX"] = Path.Combine(Path.GetTempPath(), "rainbow-worlds-wine"),
