@@ -30,6 +30,7 @@ public sealed class UnpackedPackage
     public string Single(string folder, string pattern) => Directory.GetFiles(Path(folder), pattern).Single();
 }
 
+[Collection(PackageCollection.Name)]
 public class DebianPackageTests(UnpackedPackage package) : IClassFixture<UnpackedPackage>
 {
     [SkippableTheory]

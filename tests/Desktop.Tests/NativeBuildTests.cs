@@ -22,6 +22,7 @@ public sealed class NativeGame
     public string Executable { get; } = "";
 }
 
+[Collection(PackageCollection.Name)]
 public class NativeBuildTests(NativeGame native) : IClassFixture<NativeGame>
 {
     public static TheoryData<string> Worlds()

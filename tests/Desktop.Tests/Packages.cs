@@ -57,3 +57,11 @@ public static class Packages
         return null;
     }
 }
+
+/// <summary>The tests of the packages start many processes (validators, lintian, wine, both builds of the game):
+/// they run on their own after the others, so as not to slow the windows whose timing other tests watch.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class PackageCollection
+{
+    public const string Name = "Packages";
+}

@@ -31,6 +31,7 @@ public sealed class WindowsGame
     };
 }
 
+[Collection(PackageCollection.Name)]
 public class WindowsZipTests(WindowsGame windows) : IClassFixture<WindowsGame>
 {
     [SkippableFact]
