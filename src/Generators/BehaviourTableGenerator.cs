@@ -95,13 +95,16 @@ public sealed class BehaviourTableGenerator : IIncrementalGenerator
 
         private void WriteClass(INamedTypeSymbol type, int index)
         {
-            if (!Reachable(type, type, type.Name, type)) return;
+            // A private class (a test's fixture, say) cannot be named here: it is reached by its metadata name.
+            var hidden = !compilation.IsSymbolAccessibleWithin(type, compilation.Assembly);
             var name = type.ToDisplayString(Qualified);
-            registrations.Append($"        global::RainbowWorlds.Platform.BehaviourClasses.Register(typeof({name}), {Create(type, name)}, Copy{index}, {Overrides(type)});\n");
+            var key = hidden ? $"global::System.Type.GetType(\"{MetadataName(type)}\", throwOnError: true)" : $"typeof({name})";
+            registrations.Append($"        global::RainbowWorlds.Platform.BehaviourClasses.Register({key}, {Create(type, name)}, Copy{index}, {Overrides(type)});\n");
 
             copiers.Append($"\n    private static void Copy{index}(global::RainbowWorlds.Platform.Behaviour original, global::RainbowWorlds.Platform.Behaviour copy, global::RainbowWorlds.Platform.CopyMap map)\n    {{\n");
             var fields = CopiedFields(type).ToList();
-            if (fields.Count > 0) copiers.Append($"        var from = ({name})original;\n        var to = ({name})copy;\n");
+            if (fields.Count > 0)
+                copiers.Append(hidden ? "        var from = original;\n        var to = copy;\n" : $"        var from = ({name})original;\n        var to = ({name})copy;\n");
             foreach (var field in fields)
             {
                 if (!Reachable(field.Type, type, $"the type of {FieldName(field)}", field)) continue;
@@ -135,7 +138,7 @@ public sealed class BehaviourTableGenerator : IIncrementalGenerator
         /// <summary>A field the generated code may name and assign: visible in the assembly, not read-only, not
         /// the hidden field of an auto-property or event.</summary>
         private bool Direct(IFieldSymbol field) =>
-            !field.IsReadOnly && !field.IsImplicitlyDeclared && field.AssociatedSymbol is null &&
+            compilation.IsSymbolAccessibleWithin(field.ContainingType, compilation.Assembly) && !field.IsReadOnly && !field.IsImplicitlyDeclared && field.AssociatedSymbol is null &&
             field.DeclaredAccessibility is Accessibility.Public or Accessibility.Internal or Accessibility.ProtectedOrInternal;
 
         private readonly Dictionary<ISymbol, string> accessorNames = new(SymbolEqualityComparer.Default);
@@ -148,7 +151,7 @@ public sealed class BehaviourTableGenerator : IIncrementalGenerator
             name = $"Field{accessorCount++}";
             accessorNames[member] = name;
             accessors.Append($"\n    [global::System.Runtime.CompilerServices.UnsafeAccessor(global::System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = \"{metadataName}\")]\n" +
-                             $"    private static extern ref {type.ToDisplayString(Qualified)} {name}({member.ContainingType.ToDisplayString(Qualified)} owner);\n");
+                             $"    private static extern ref {type.ToDisplayString(Qualified)} {name}({Owner(member.ContainingType)} owner);\n");
             return name;
         }
 
@@ -157,12 +160,31 @@ public sealed class BehaviourTableGenerator : IIncrementalGenerator
             if (type.IsAbstract) return "null";
             var constructor = type.InstanceConstructors.FirstOrDefault(c => c.Parameters.Length == 0);
             if (constructor is null) return "null";
-            if (constructor.DeclaredAccessibility is Accessibility.Public or Accessibility.Internal or Accessibility.ProtectedOrInternal)
+            var hidden = !compilation.IsSymbolAccessibleWithin(type, compilation.Assembly);
+            if (!hidden && constructor.DeclaredAccessibility is Accessibility.Public or Accessibility.Internal or Accessibility.ProtectedOrInternal)
                 return $"static () => new {name}()";
             var accessor = $"New{accessorCount++}";
             accessors.Append($"\n    [global::System.Runtime.CompilerServices.UnsafeAccessor(global::System.Runtime.CompilerServices.UnsafeAccessorKind.Constructor)]\n" +
-                             $"    private static extern {name} {accessor}();\n");
-            return $"static () => {accessor}()";
+                             (hidden
+                                 ? $"    [return: global::System.Runtime.CompilerServices.UnsafeAccessorType(\"{MetadataName(type)}\")]\n    private static extern object {accessor}();\n"
+                                 : $"    private static extern {name} {accessor}();\n"));
+            return hidden ? $"static () => (global::RainbowWorlds.Platform.Behaviour){accessor}()" : $"static () => {accessor}()";
+        }
+
+        /// <summary>The owner parameter of a field accessor: the class itself, or, for a class this code cannot
+        /// name, an object the runtime takes as that class.</summary>
+        private string Owner(INamedTypeSymbol type) =>
+            compilation.IsSymbolAccessibleWithin(type, compilation.Assembly)
+                ? type.ToDisplayString(Qualified)
+                : $"[global::System.Runtime.CompilerServices.UnsafeAccessorType(\"{MetadataName(type)}\")] object";
+
+        /// <summary>"Namespace.Outer+Inner, Assembly": the name the runtime finds a class by.</summary>
+        private string MetadataName(INamedTypeSymbol type)
+        {
+            var path = type.MetadataName;
+            for (var outer = type.ContainingType; outer is not null; outer = outer.ContainingType) path = outer.MetadataName + "+" + path;
+            var ns = type.ContainingNamespace is { IsGlobalNamespace: false } n ? n.ToDisplayString() + "." : "";
+            return $"{ns}{path}, {compilation.AssemblyName}";
         }
 
         private static string Overrides(INamedTypeSymbol type)

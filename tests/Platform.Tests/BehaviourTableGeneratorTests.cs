@@ -21,12 +21,12 @@ public class BehaviourTableGeneratorTests
 
     [Theory]
     [InlineData("public class Card : Behaviour { private int count; public readonly List<List<Card>> Rows = []; public int Size { get; private set; } protected override void Update() { } }", "")]
-    [InlineData("public class Outer { private sealed class Card : Behaviour { } }", "RW0001")]
+    [InlineData("public class Outer { private sealed class Card : Behaviour { private int count; public readonly List<Card> Row = []; protected override void Start() { } } }", "")]
     [InlineData("public class Card : Behaviour { private Secret hidden = new(); private sealed class Secret { } }", "RW0001")]
     [InlineData("public class Card : Behaviour { public object? Anything; }", "RW0002")]
     [InlineData("public class Card : Behaviour { public IList<Card> Cards = new List<Card>(); }", "RW0002")]
     [InlineData("public class Card : Behaviour { private Card(int size) { } }", "")]
-    public void Behaviours_the_table_cannot_copy_stop_the_build_and_the_rest_compile(string declaration, string refused)
+    public void Fields_the_table_cannot_copy_stop_the_build_and_the_rest_compile(string declaration, string refused)
     {
         var (generator, compiler) = Generate($"using System.Collections.Generic;\nusing RainbowWorlds.Platform;\nnamespace Fixture;\n{declaration}");
         Assert.Equal(refused, string.Join(",", generator));
