@@ -8,7 +8,7 @@ namespace RainbowWorlds.Bench;
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {
-    internal sealed class Waiter : Behaviour
+    private sealed class Waiter : Behaviour
     {
         public int Ticks;
         protected internal override void Start() => StartSequence(Wait());
@@ -24,7 +24,7 @@ public class FrameBenchmarks
         }
     }
 
-    internal sealed class Piece : Behaviour
+    private sealed class Piece : Behaviour
     {
         public int Enters;
         public void Follow() => Transform.Position = new Vector3(Input.PointerPosition, 0);

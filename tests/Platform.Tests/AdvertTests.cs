@@ -5,7 +5,7 @@ namespace RainbowWorlds.Platform.Tests;
 
 public class AdvertTests
 {
-    internal sealed class Listener : Behaviour, IAdvertListener
+    private sealed class Listener : Behaviour, IAdvertListener
     {
         public List<string> Notices = new();
         public bool RemoveOnFinish;
@@ -31,7 +31,7 @@ public class AdvertTests
         }
     }
 
-    internal sealed class Ticker : Behaviour
+    private sealed class Ticker : Behaviour
     {
         public int Updates;
         public int Fixed;

@@ -21,7 +21,8 @@ public class BehaviourTableGeneratorTests
 
     [Theory]
     [InlineData("public class Card : Behaviour { private int count; public readonly List<List<Card>> Rows = []; public int Size { get; private set; } protected override void Update() { } }", "")]
-    [InlineData("public class Outer { private sealed class Card : Behaviour { private int count; public readonly List<Card> Row = []; protected override void Start() { } } }", "")]
+    [InlineData("public class Outer { private sealed class Card : Behaviour { private int count; public readonly List<int> Row = []; protected override void Start() { } } }", "")]
+    [InlineData("public class Outer { private sealed class Card : Behaviour { public Card? Partner; } }", "RW0001")]
     [InlineData("public class Card : Behaviour { private Secret hidden = new(); private sealed class Secret { } }", "RW0001")]
     [InlineData("public class Card : Behaviour { public object? Anything; }", "RW0002")]
     [InlineData("public class Card : Behaviour { public IList<Card> Cards = new List<Card>(); }", "RW0002")]

@@ -4,7 +4,7 @@ namespace RainbowWorlds.Platform.Tests;
 
 public class ButtonAndSliderTests
 {
-    internal sealed class Helper : Behaviour
+    private sealed class Helper : Behaviour
     {
         public void OnClick() => Debug.Log($"clicked {Object.Name}");
         public void OnValue(float v) => Debug.Log($"value {v}");

@@ -150,8 +150,9 @@ public class CopyTests
         public void Poke() => Poked?.Invoke();
     }
 
-    /// <summary>A class whose fields sit in its base as well as in itself, and which inherits its Update.</summary>
-    internal sealed class Dial : Keeper
+    /// <summary>A class whose fields sit in its base as well as in itself, which inherits its Update, and which the
+    /// generated table reaches by name (it is private).</summary>
+    private sealed class Dial : Keeper
     {
         public float Turn;
     }

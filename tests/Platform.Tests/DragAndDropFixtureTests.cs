@@ -6,7 +6,7 @@ namespace RainbowWorlds.Platform.Tests;
 
 public class DragAndDropFixtureTests
 {
-    internal sealed class Piece : Behaviour
+    private sealed class Piece : Behaviour
     {
         public void Pick() => Debug.Log("pick");
         public void Follow() => Transform.Position = new Vector3(Input.PointerPosition, 0);
@@ -14,7 +14,7 @@ public class DragAndDropFixtureTests
         public void HitsOff() => Object.GetBehaviour<Image>()!.PointerHits = false;
     }
 
-    internal sealed class Slot : Behaviour
+    private sealed class Slot : Behaviour
     {
         public void Entered() => Debug.Log("enter " + Object.Name);
         public void Left() => Debug.Log("exit " + Object.Name);

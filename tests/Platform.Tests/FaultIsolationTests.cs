@@ -2,7 +2,7 @@ namespace RainbowWorlds.Platform.Tests;
 
 public class FaultIsolationTests
 {
-    internal sealed class Faulty : Behaviour
+    private sealed class Faulty : Behaviour
     {
         public string Where = "";
         protected internal override void Start() { if (Where == "Start") throw new InvalidOperationException("bad start"); }
@@ -10,7 +10,7 @@ public class FaultIsolationTests
         protected internal override void FixedUpdate() { if (Where == "Fixed") throw new InvalidOperationException("bad step"); }
     }
 
-    internal sealed class Counter : Behaviour
+    private sealed class Counter : Behaviour
     {
         public int Updates;
         protected internal override void Update() => Updates++;

@@ -4,7 +4,7 @@ namespace RainbowWorlds.Platform.Tests;
 
 public class GameHarnessTests
 {
-    internal sealed class Tracker : Behaviour
+    private sealed class Tracker : Behaviour
     {
         public List<(Vector2 At, TouchPhase Phase)> Frames = new();
         protected internal override void Update()

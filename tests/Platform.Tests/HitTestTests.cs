@@ -181,7 +181,7 @@ public class HitTestTests
         Assert.Empty(game.Errors());
     }
 
-    internal sealed class SelfHandler : Behaviour, IPointerHandler
+    private sealed class SelfHandler : Behaviour, IPointerHandler
     {
         public bool HandlesPointer(PointerEventKind kind) => kind == PointerEventKind.Down;
         public void OnPointer(PointerEventKind kind, PointerEventData data) => Debug.Log($"pressed {Object.Name}");

@@ -84,7 +84,7 @@ public class KeyInputTests
         Assert.Equal(["down D", "up D"], game.InfoLines);
     }
 
-    internal sealed class KeyWatcher : Behaviour
+    private sealed class KeyWatcher : Behaviour
     {
         protected internal override void Update()
         {

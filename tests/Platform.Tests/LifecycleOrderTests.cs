@@ -2,7 +2,7 @@ namespace RainbowWorlds.Platform.Tests;
 
 public class LifecycleOrderTests
 {
-    internal sealed class Spawner : Behaviour
+    private sealed class Spawner : Behaviour
     {
         public List<string> Journal = null!;
         public SceneObject? Hidden;

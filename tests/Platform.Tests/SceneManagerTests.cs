@@ -4,7 +4,7 @@ namespace RainbowWorlds.Platform.Tests;
 
 public class SceneManagerTests
 {
-    internal sealed class NameReader : Behaviour
+    private sealed class NameReader : Behaviour
     {
         public string SeenInAwake = "";
         protected internal override void Awake() => SeenInAwake = Engine.SceneManager.ActiveScene.Name;
@@ -82,7 +82,7 @@ public class SceneManagerTests
         Assert.Contains(game.Errors(), e => e.Contains($"\"{name}\""));
     }
 
-    internal sealed class Intro : Behaviour
+    private sealed class Intro : Behaviour
     {
         public SceneLoadOperation? Operation;
 

@@ -2,7 +2,7 @@ namespace RainbowWorlds.Platform.Tests;
 
 public class SequenceTests
 {
-    internal sealed class Runner : Behaviour
+    private sealed class Runner : Behaviour
     {
         public List<string> Journal = new();
         public SequenceHandle Last;

@@ -5,7 +5,7 @@ namespace RainbowWorlds.Platform.Tests;
 /// <summary>The top layer: drawn over everything, yet the scene beneath it takes the taps and keeps running.</summary>
 public class TopLayerTests
 {
-    internal sealed class Counter : Behaviour
+    private sealed class Counter : Behaviour
     {
         public int Updates;
         protected internal override void Update() => Updates++;
