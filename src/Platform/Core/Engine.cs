@@ -99,6 +99,9 @@ public sealed partial class Engine
     /// <summary>Tap-to-place, the keyboard's focus ring and the single switch, between the input and the pointer events.</summary>
     public AccessInput Access { get; }
     public AudioSystem Audio { get; }
+
+    /// <summary>The one voice every spoken line goes through (<see cref="AudioSystem.Narrator"/>).</summary>
+    public Narrator Narrator => Audio.Narrator;
     public ResourceLibrary Resources { get; }
     public SceneManager SceneManager { get; }
     public IAdvertService? Adverts { get; set; }

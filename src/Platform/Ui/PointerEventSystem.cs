@@ -50,20 +50,29 @@ public sealed class PointerEventSystem
     }
 
     /// <summary>Pointer events from the frame's queue of the finger followed (the input state decides which).</summary>
+    /// <summary>True while the child's presses, moves and releases are handed out: what the game does now, the
+    /// child caused (a line spoken now names what was touched).</summary>
+    public bool IsHandlingTouch { get; private set; }
+
     internal void ProcessQueue(InputState input)
     {
         var queue = input.FollowedPointer;
-        for (var i = 0; i < queue.Count; i++)
+        IsHandlingTouch = true;
+        try
         {
-            var e = queue[i];
-            switch (e.Action)
+            for (var i = 0; i < queue.Count; i++)
             {
-                case PointerAction.Press: Press(e.Position); break;
-                case PointerAction.Move: Move(e.Position); break;
-                case PointerAction.Release: Release(e.Position); break;
-                case PointerAction.Cancel: Cancel(); break;
+                var e = queue[i];
+                switch (e.Action)
+                {
+                    case PointerAction.Press: Press(e.Position); break;
+                    case PointerAction.Move: Move(e.Position); break;
+                    case PointerAction.Release: Release(e.Position); break;
+                    case PointerAction.Cancel: Cancel(); break;
+                }
             }
         }
+        finally { IsHandlingTouch = false; }
         input.EndPointerEvents();
     }
 
