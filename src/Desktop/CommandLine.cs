@@ -61,7 +61,8 @@ public static class CommandLine
           --screenshot-at SECONDS game time of the screenshot (default 1)
           --windowed WxH          window size, for example 1280x720 (default)
           --mute                  no sound
-          --log-audio             print "audio: <source> <clip>" for every clip that starts
+          --log-audio             print "audio: <source> <clip>" for every clip that starts, and
+                                  "audio-cut: <source> <clip> <heard>/<length>" for one stopped early
           --set KEY=VALUE         override a setting of settings.json (repeatable)
           --stats                 in a window, print the time from launch to the first frame drawn; at the
                                   end, print ticks, frames drawn and memory

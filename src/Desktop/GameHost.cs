@@ -144,7 +144,13 @@ public sealed class GameHost
                 if (sink is FileLogSink file) file.Write(new LogEntry(LogLevel.Info, $"scene: {scene.Name}", null));
         };
         if (options.LogAudio)
+        {
             engine.Audio.ClipStarted += played => { lock (output) output.WriteLine($"audio: {played.Source} {played.Clip}"); };
+            engine.Audio.ClipCut += cut =>
+            {
+                lock (output) output.WriteLine(FormattableString.Invariant($"audio-cut: {cut.Source} {cut.Clip} {cut.Heard:0.00}/{cut.Length:0.00}"));
+            };
+        }
 
         if (options.Autoplay)
         {

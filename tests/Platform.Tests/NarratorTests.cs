@@ -95,6 +95,18 @@ public class NarratorTests
     }
 
     [Fact]
+    public void What_the_same_touch_says_next_follows_its_first_line_instead_of_cutting_it()
+    {
+        using var game = Game();
+        Say(game, "game name", Tap, 1);
+        Say(game, "instruction", Tap, 1);
+        game.Advance(2.1);
+
+        Assert.Equal(["game name", "instruction"], game.PlayedOn("SoundPlayer"));
+        Assert.Empty(game.Engine.Audio.Cuts);
+    }
+
+    [Fact]
     public void Only_the_latest_tap_waits_behind_praise_and_a_name_waiting_too_long_is_dropped()
     {
         using var game = Game();

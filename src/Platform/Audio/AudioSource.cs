@@ -91,9 +91,9 @@ public sealed class SilentAudioDevice : IAudioDevice
     public void Update() { }
 }
 
-/// <summary>A clip that started on a source: what the harness and --log-audio report. A spoken line carries the
-/// narrator's kind for it.</summary>
-public readonly record struct PlayedClip(string Source, string Clip, double Time, LineKind? Line = null);
+/// <summary>A clip that started on a source, with its length: what the harness and --log-audio report. A spoken
+/// line carries the narrator's kind for it.</summary>
+public readonly record struct PlayedClip(string Source, string Clip, double Time, LineKind? Line = null, double Length = 0);
 
 /// <summary>A clip stopped before its end: <paramref name="Heard"/> of its <paramref name="Length"/> seconds.</summary>
 public readonly record struct CutClip(string Source, string Clip, double Time, double Heard, double Length);
@@ -175,7 +175,7 @@ public sealed class AudioSystem
         source.position = 0;
         source.playingClip = clip;
         if (!active.Contains(source)) active.Add(source);
-        var played = new PlayedClip(source.Object.Name, clip.Name, engine.Clock.Now, startingLine);
+        var played = new PlayedClip(source.Object.Name, clip.Name, engine.Clock.Now, startingLine, clip.Length);
         startingLine = null;
         if (history.Count >= 10_000) history.RemoveRange(0, 1_000);
         history.Add(played);

@@ -37,11 +37,12 @@ public enum LineStart
 /// <summary>A line given to the narrator; the game may wait until it <see cref="IsOver"/>.</summary>
 public sealed class SpokenLine
 {
-    internal SpokenLine(SoundClip clip, LineKind kind, double asked)
+    internal SpokenLine(SoundClip clip, LineKind kind, double asked, long frame)
     {
         Clip = clip;
         Kind = kind;
         Asked = asked;
+        AskedInFrame = frame;
     }
 
     public SoundClip Clip { get; }
@@ -51,6 +52,8 @@ public sealed class SpokenLine
     public double Asked { get; }
 
     public LineState State { get; internal set; }
+
+    internal long AskedInFrame { get; }
 
     /// <summary>Heard to its end, cut or dropped: nothing more will come of it.</summary>
     public bool IsOver => State is LineState.Heard or LineState.Cut or LineState.Dropped;
@@ -67,8 +70,8 @@ public enum LineState { Waiting, Speaking, Heard, Cut, Dropped }
 /// <list type="bullet">
 /// <item>nothing sounding: the line starts at once;</item>
 /// <item>a line the game starts while another sounds waits for it (a question waits for the praise before it);</item>
-/// <item>the name of what the child taps cuts an automatic line or an earlier tap's name, never praise or a line
-/// the child must hear; behind those it waits, only the latest tap's name is kept, and it is dropped once it has
+/// <item>the name of what the child taps cuts an automatic line or an earlier tap's name (not one the same touch
+/// asked for, which it follows), never praise or a line the child must hear; behind those it waits, only the latest tap's name is kept, and it is dropped once it has
 /// waited <see cref="StaleSeconds"/> (a name heard three seconds after the tap names nothing; behind one praise it is never that late);</item>
 /// <item>praise and try-again wait for the line now sounding, then come before the game's own waiting lines; a
 /// second praise asked in the same frame is dropped (one verdict for one move).</item>
@@ -126,7 +129,7 @@ public sealed class Narrator
     /// <summary>Speaks <paramref name="clip"/> as a line of <paramref name="kind"/>, now or when its turn comes.</summary>
     public SpokenLine Say(SoundClip clip, LineKind kind)
     {
-        var line = new SpokenLine(clip, kind, clock.Now);
+        var line = new SpokenLine(clip, kind, clock.Now, clock.FrameCount);
         if (kind == LineKind.Praise)
         {
             // One verdict for one move: a second praise in the same moment would say it twice.
@@ -142,7 +145,11 @@ public sealed class Narrator
             Start(line);
             return line;
         }
-        switch (Decide(speaking.Kind, kind))
+        var rule = Decide(speaking.Kind, kind);
+        // One touch, one answer first: what the same touch says next (the chosen game's instruction after its
+        // name) follows the name instead of cutting it.
+        if (rule == LineStart.Cut && speaking.AskedInFrame == line.AskedInFrame) rule = LineStart.QueueFirst;
+        switch (rule)
         {
             case LineStart.Cut:
                 Finish(LineState.Cut);
