@@ -121,11 +121,16 @@ public sealed class GameHost
         }
     }
 
+    private static readonly Stopwatch Wall = Stopwatch.StartNew();
+
+    private static double RealSeconds() => Wall.Elapsed.TotalSeconds;
+
     private Engine CreateEngine(SceneCatalog catalog, string dataDirectory, GameSettings settings, List<ILogSink> sinks,
         IInputSource input, IAudioDevice audio, AssetLibrary assets)
     {
         var engine = GameScenes.CreateEngine(new EngineOptions
         {
+            RealSeconds = options.Headless || options.SteadyClock ? null : RealSeconds,
             DataDirectory = dataDirectory,
             SavingOffBecause = savingOffBecause,
             Seed = options.Seed ?? Environment.TickCount,

@@ -183,6 +183,31 @@ public class NarratorTests
     }
 
     [Fact]
+    public void A_line_started_late_in_a_slow_frame_is_counted_from_when_it_began()
+    {
+        var wall = 0.0;
+        var engine = new Engine(new EngineOptions
+        {
+            RealSeconds = () => wall,
+            Scenes = new SceneCatalog().Add("A", _ => new SceneObject("SoundPlayer").AddBehaviour<AudioSource>().IsVoiceChannel = true),
+        });
+        engine.SceneManager.LoadNow("A");
+        var voice = engine.Find("SoundPlayer")!.GetBehaviour<AudioSource>()!;
+        engine.Frame(0.02);
+
+        // The frame that began at 0 s spent 0.2 s (loading a picture) before the line started.
+        wall = 0.2;
+        var line = engine.Narrator.Say(Clip("name", 1f), Tap);
+        engine.Frame(0.2);
+        Assert.InRange(voice.Time, 0, 0.001);
+        for (var i = 0; i < 45; i++) engine.Frame(0.02);
+
+        Assert.Equal(LineState.Speaking, line.State);
+        engine.Frame(0.12);
+        Assert.Equal(LineState.Heard, line.State);
+    }
+
+    [Fact]
     public void Hush_stops_the_line_and_drops_the_waiting_ones()
     {
         using var game = Game();

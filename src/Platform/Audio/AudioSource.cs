@@ -42,7 +42,7 @@ public sealed class AudioSource : Behaviour
     public bool IsPaused => playing && paused;
 
     /// <summary>Seconds into the clip now playing.</summary>
-    public double Time => position;
+    public double Time => Math.Max(0, position);
 
     /// <summary>The clip now sounding (the one last started), or null.</summary>
     public SoundClip? PlayingClip => playing ? playingClip : null;
@@ -172,7 +172,9 @@ public sealed class AudioSystem
         source.playing = true;
         source.pausedByGame = false;
         source.paused = scenePaused && !source.IgnoresScenePause;
-        source.position = 0;
+        // Started late in a slow frame, the clip has not yet played the part of the frame before it: the next frame's
+        // step (which covers that part too) must not count it, or the clip would be stopped before its end.
+        source.position = engine.RealSeconds is { } real ? -Math.Clamp(real() - engine.FrameBeganReal, 0, 0.25) : 0;
         source.playingClip = clip;
         if (!active.Contains(source)) active.Add(source);
         var played = new PlayedClip(source.Object.Name, clip.Name, engine.Clock.Now, startingLine, clip.Length);
@@ -213,7 +215,7 @@ public sealed class AudioSystem
     private void NoteCut(AudioSource source)
     {
         if (source.Loop || source.playingClip is not { } clip || source.position >= clip.Length - 1e-6) return;
-        var cut = new CutClip(source.Object.Name, clip.Name, engine.Clock.Now, source.position, clip.Length);
+        var cut = new CutClip(source.Object.Name, clip.Name, engine.Clock.Now, Math.Max(0, source.position), clip.Length);
         if (cuts.Count >= 10_000) cuts.RemoveRange(0, 1_000);
         cuts.Add(cut);
         ClipCut?.Invoke(cut);
