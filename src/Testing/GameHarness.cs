@@ -39,6 +39,7 @@ public sealed class GameHarness : IDisposable
             Settings = settings,
             Assets = assets,
             UrlOpener = urlOpener,
+            Adverts = engine => new LocalAdvertService(engine),
         });
         Engine.Access.TapToPlace = false;
         Engine.SceneManager.SceneActivated += scene => LogSink.Write(new LogEntry(LogLevel.Info, "scene: " + scene.Name, "scene"));

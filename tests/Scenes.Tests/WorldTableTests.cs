@@ -20,6 +20,20 @@ public class WorldTableTests
         Assert.Equal(Worlds.All.Select(w => w.Scene).Where(worlds.Contains), worlds);
     }
 
+    [WithAssetsFact]
+    public void Every_world_folder_is_a_row_whose_strategy_lines_and_art_are_found_by_its_colour_and_folder()
+    {
+        var repository = Path.GetDirectoryName(AssetLibrary.Locate())!;
+        var folders = Directory.GetDirectories(Path.Combine(repository, "src", "Worlds")).Select(Path.GetFileName);
+        Assert.Equal(folders.Order(StringComparer.Ordinal), Worlds.All.Select(w => w.Folder).Order(StringComparer.Ordinal));
+        Assert.Equal(Worlds.All.Select(w => w.Colour).Order(StringComparer.Ordinal), WorldStrategies.Colours.Order(StringComparer.Ordinal));
+        foreach (var world in Worlds.All)
+        {
+            Assert.Equal(world.Scene, WorldStrategies.For(world)[0].SceneName);
+            Assert.True(File.Exists(Path.Combine(repository, world.VoiceLines)), world.VoiceLines);
+        }
+    }
+
     [Fact]
     public void A_built_row_lights_its_menu_tile()
     {

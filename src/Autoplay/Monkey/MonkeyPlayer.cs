@@ -74,6 +74,7 @@ public sealed class MonkeyPlayer
                 Scenes = catalog,
                 Settings = options.Settings,
                 Assets = new AssetLibrary(options.AssetsRoot ?? AssetLibrary.Locate()),
+                Adverts = engine => new LocalAdvertService(engine),
             });
             hands = new MonkeyInput(engine, options.Seed, options.MaxEventSeconds);
             engine.InputState.Source = hands;

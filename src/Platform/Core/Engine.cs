@@ -18,6 +18,10 @@ public sealed class EngineOptions
     public IUrlOpener? UrlOpener { get; init; }
     public ISceneAssetLoader? SceneAssetLoader { get; init; }
     public SceneCatalog? Scenes { get; init; }
+
+    /// <summary>Makes the advert service of the new engine (the game's own house cards, say); without one the
+    /// game shows no adverts. A service that is also an <see cref="IOverlay"/> draws over the scene.</summary>
+    public Func<Engine, IAdvertService>? Adverts { get; init; }
     public int MaxFixedStepsPerFrame { get; init; } = 5;
 
     /// <summary>The wall clock in seconds, in a window: a clip started late in a slow frame is counted from when
@@ -69,9 +73,8 @@ public sealed partial class Engine
         SceneManager = new SceneManager(this, options.Scenes ?? new SceneCatalog(), options.SceneAssetLoader);
         maxFixedSteps = options.MaxFixedStepsPerFrame;
         RealSeconds = options.RealSeconds;
-        var adverts = new LocalAdvertService(this);
-        Adverts = adverts;
-        Overlay = adverts;
+        Adverts = options.Adverts?.Invoke(this);
+        Overlay = Adverts as IOverlay;
     }
 
     /// <summary>The engine running on this thread.</summary>

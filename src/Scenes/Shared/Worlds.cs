@@ -3,13 +3,17 @@ using RainbowWorlds.Platform;
 
 namespace RainbowWorlds.Scenes;
 
-/// <summary>A world of the game: its colour, its scene and how that scene is built, the named templates it adds (if
-/// any), its tile on the menu, the line that names it, the line that welcomes the child inside, the pictures of the
-/// house card that promotes it, and any further scenes of the same world. A world whose <see cref="Build"/> is
-/// null is not built yet: its menu tile is greyed and no scene is registered for it.</summary>
+/// <summary>A world of the game: its colour, its folder, its scene and how that scene is built, the named templates
+/// it adds (if any), its tile on the menu, the line that names it, the line that welcomes the child inside, the
+/// pictures of the house card that promotes it, and any further scenes of the same world. A world whose
+/// <see cref="Build"/> is null is not built yet: its menu tile is greyed and no scene is registered for it.
+/// Its folder, src/Worlds/&lt;Folder&gt;, holds all of it: behaviours (Game/), builder and content (Scene/), autoplay
+/// strategy (Autoplay/, which adds itself by the world's colour), spoken lines and art script; its own pictures
+/// are in assets/images/&lt;colour&gt;/.</summary>
 public sealed record WorldRow
 {
     public required string Colour { get; init; }
+    public required string Folder { get; init; }
     public required string Scene { get; init; }
     public Action<Engine>? Build { get; init; }
     public Action<Engine>? Templates { get; init; }
@@ -23,6 +27,12 @@ public sealed record WorldRow
     public string Backdrop => "backdrop-" + Colour;
     public string NameVoice => "world." + Colour;
     public bool IsBuilt => Build is not null;
+
+    /// <summary>The world's spoken lines (id, text), beside its code; the voice tools read every world's.</summary>
+    public string VoiceLines => $"src/Worlds/{Folder}/voice.tsv";
+
+    /// <summary>The script that draws the world's own pictures, if it has any; the art tools run every world's.</summary>
+    public string ArtScript => $"src/Worlds/{Folder}/art.py";
 }
 
 /// <summary>A further scene of a world (another version of its games), registered after the seven worlds.</summary>
@@ -36,6 +46,7 @@ public static class Worlds
         new()
         {
             Colour = "red",
+            Folder = "Red",
             Scene = GameScenes.RedGame,
             Build = RedScene.Build,
             MenuPicture = "apple",
@@ -46,6 +57,7 @@ public static class Worlds
         new()
         {
             Colour = "orange",
+            Folder = "Orange",
             Scene = GameScenes.OrangeGame,
             Build = OrangeScene.Build,
             MenuPicture = "dog",
@@ -57,6 +69,7 @@ public static class Worlds
         new()
         {
             Colour = "yellow",
+            Folder = "Yellow",
             Scene = GameScenes.YellowGame,
             Build = YellowScene.Build,
             MenuPicture = "shape-triangle",
@@ -67,6 +80,7 @@ public static class Worlds
         new()
         {
             Colour = "green",
+            Folder = "Green",
             Scene = GameScenes.GreenGame,
             Build = GreenScene.Build,
             MenuPicture = "balloon-green-3",
@@ -77,6 +91,7 @@ public static class Worlds
         new()
         {
             Colour = "lightblue",
+            Folder = "LightBlue",
             Scene = GameScenes.LightBlueGame,
             Build = LightBlueScene.Build,
             MenuPicture = "splat-lightblue",
@@ -87,6 +102,7 @@ public static class Worlds
         new()
         {
             Colour = "deepblue",
+            Folder = "DeepBlue",
             Scene = GameScenes.DeepBlueGame,
             Build = DeepBlueScene.Build,
             MenuPicture = "rainbow",
@@ -97,6 +113,7 @@ public static class Worlds
         new()
         {
             Colour = "violet",
+            Folder = "Violet",
             Scene = GameScenes.VioletGame,
             Build = VioletScene.Build,
             MenuPicture = "icon-maze",
