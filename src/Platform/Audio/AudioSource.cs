@@ -27,6 +27,7 @@ public sealed class AudioSource : Behaviour
     [NotCopied] internal double position;
     [NotCopied] internal SoundClip? playingClip;
     [NotCopied] internal bool carried;
+    [NotCopied] internal long startedInFrame = -1;
 
     public float Volume
     {
@@ -172,8 +173,10 @@ public sealed class AudioSystem
         source.playing = true;
         source.pausedByGame = false;
         source.paused = scenePaused && !source.IgnoresScenePause;
-        // Started late in a slow frame, the clip has not yet played the part of the frame before it: the next frame's
-        // step (which covers that part too) must not count it, or the clip would be stopped before its end.
+        // The frame's step was spent before the clip began, so it does not count (after a window's rest it is a
+        // quarter of a second). Started late in a slow frame, the clip has not played the part of the frame before
+        // it either: the next frame's step covers that part too.
+        source.startedInFrame = engine.Clock.FrameCount;
         source.position = engine.RealSeconds is { } real ? -Math.Clamp(real() - engine.FrameBeganReal, 0, 0.25) : 0;
         source.playingClip = clip;
         if (!active.Contains(source)) active.Add(source);
@@ -249,7 +252,7 @@ public sealed class AudioSystem
                 active.RemoveAt(i);
                 continue;
             }
-            if (source.paused) continue;
+            if (source.paused || source.startedInFrame == engine.Clock.FrameCount) continue;
             var step = source.IgnoresScenePause ? realDt : dt;
             source.position += step;
             var length = source.playingClip?.Length ?? 0;

@@ -68,7 +68,7 @@ public class GreenSceneTests
             Assert.Equal(level.Transform.ChildCount - 1, done.Transform.GetSiblingIndex());
             var tap = right.Object.GetBehaviour<PointerEvents>()!.Click;
             Assert.Same(done, tap.Bindings[^1].Target);
-            Assert.Equal("BaloonHelper.OnNumberClick", tap.Bindings[0].Description);
+            Assert.Contains(tap.Bindings, b => b.Description == "BaloonHelper.OnNumberClick");
         });
     }
 

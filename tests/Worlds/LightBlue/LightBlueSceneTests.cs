@@ -200,6 +200,8 @@ public class LightBlueSceneTests
             left = answers.First(b => b.OnClick.Bindings.Any(x => x.Description == "BlueManager.OnFirdcLose")).Object;
         }
         var next = game.Get(name);
+        // "Tap the arrow!" follows the praise for the answer.
+        game.UntilQuiet();
         Assert.Equal("lightblue.next", game.PlayedOn("SoundPlayer")[^1]);
         if (left is not null)
         {
