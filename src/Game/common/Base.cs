@@ -44,6 +44,15 @@ public static class Base
         return narrator.Say(_source, kind);
     }
 
+    /// <summary>Waits in a timed sequence until <paramref name="line"/> has been spoken but for its last
+    /// <paramref name="lastSeconds"/> (or is over): a line waiting its turn holds the wait as long as it waits.</summary>
+    public static IEnumerable<Wait> UntilHeard(SpokenLine? line, float lastSeconds = 0)
+    {
+        while (line is { IsOver: false } &&
+               (line.State == LineState.Waiting || Engine.Current.Narrator.SecondsLeft > lastSeconds + 1e-4))
+            yield return Wait.Frame;
+    }
+
     public static void ActivateAll(IEnumerable<SceneObject> _array)
     {
         foreach (var obj in _array) obj.SetActive(true);

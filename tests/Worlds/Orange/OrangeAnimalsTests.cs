@@ -32,7 +32,7 @@ public class OrangeAnimalsTests
     {
         for (var i = 0; i < animals; i++)
         {
-            game.Advance(OrangeFixture.QuestionSeconds + (i > 0 ? OrangeFixture.PraiseSeconds : 0));
+            game.UntilQuiet();
             game.TapAnimal(board, i);
         }
     }
@@ -99,6 +99,23 @@ public class OrangeAnimalsTests
         Assert.Equal("praise", game.Playing("SoundPlayer"));
         game.Advance(OrangeFixture.PraiseSeconds);
         Assert.Equal("home 1", game.Playing("SoundPlayer"));
+    }
+
+    [Fact]
+    public void The_next_question_waits_for_the_praise_and_the_board_stays_blocked_until_its_last_moment()
+    {
+        using var game = InHomeQuiz();
+        game.UntilQuiet();
+        game.TapAnimal("Home", 0);
+
+        game.Advance(OrangeFixture.PraiseSeconds - 0.1);
+        Assert.Equal("praise", game.Playing("SoundPlayer"));
+        Assert.True(game.IsOn("BlockingPanel"));
+        game.Advance(0.1 + OrangeFixture.QuestionSeconds - 0.4);
+        Assert.Equal("home 1", game.Playing("SoundPlayer"));
+        Assert.True(game.IsOn("BlockingPanel"));
+        game.Advance(0.15);
+        Assert.False(game.IsOn("BlockingPanel"));
     }
 
     [Fact]
