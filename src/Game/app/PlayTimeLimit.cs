@@ -5,8 +5,10 @@ namespace RainbowWorlds.Game;
 /// <summary>
 /// The play-time limit a grown-up chooses on the settings page. Once the child has played that long, a world says
 /// goodbye gently (the scene holds still under a cover while the line is spoken) and goes back to the menu; a world
-/// entered after that says goodbye again, and the menu says it once. The clock runs from the launch, or from the
-/// moment a limit is chosen, and outlives scene loads; it waits while a grown-up is on the page or at the gate.
+/// entered after that says goodbye again, and the menu says it once. After the goodbye the menu rests: the night sky
+/// stays over it, quiet, with no invitation and no world to open, until a grown-up passes the gate (the limit then
+/// starts again from that moment) or the game is started again. The clock runs from the launch, or from the moment a
+/// limit is chosen, and outlives scene loads; it waits while a grown-up is on the page or at the gate.
 /// </summary>
 public sealed class PlayTimeLimit : Behaviour
 {
@@ -28,6 +30,14 @@ public sealed class PlayTimeLimit : Behaviour
 
     /// <summary>Set in worlds: after the goodbye the menu is loaded.</summary>
     public bool ReturnsToMenu;
+
+    /// <summary>Shown on the cover while the menu rests: the way for a grown-up to the gate.</summary>
+    public SceneObject? RestingGear;
+
+    /// <summary>Music and ambient sound, quiet while the menu rests.</summary>
+    public AudioSource[] Quieted = [];
+
+    private bool resting;
 
     private double doneAt = -1;
 
@@ -69,7 +79,12 @@ public sealed class PlayTimeLimit : Behaviour
         return Math.Max(0, clock.Since + clock.Minutes * 60.0 - engine.Clock.UnpausedNow);
     }
 
+    /// <summary>True once the child has played as long as the limit allows.</summary>
+    public static bool IsOver(Engine engine) => SecondsLeft(engine) is 0.0;
+
     public bool IsSayingGoodbye => doneAt >= 0;
+
+    public bool IsResting => resting;
 
     protected override void Update()
     {
@@ -78,10 +93,19 @@ public sealed class PlayTimeLimit : Behaviour
             if (Engine.Clock.UnpausedNow + 1e-9 >= doneAt) Done();
             return;
         }
-        if (SecondsLeft(Engine) is not 0.0) return;
+        if (resting)
+        {
+            if (Page is { ActiveSelf: true }) Wake();
+            return;
+        }
+        if (!IsOver(Engine)) return;
         if (Engine.SceneHeld || Page is { ActiveSelf: true }) return;
         var clock = Engine.State<PlayClock>();
-        if (!ReturnsToMenu && clock.SaidGoodbye) return;
+        if (!ReturnsToMenu && clock.SaidGoodbye)
+        {
+            Rest();
+            return;
+        }
         clock.SaidGoodbye = true;
         SayGoodbye();
     }
@@ -105,8 +129,28 @@ public sealed class PlayTimeLimit : Behaviour
             Scenes.Load("Main");
             return;
         }
-        Panel.SetActive(false);
         Engine.SceneHeld = false;
+        Rest();
+    }
+
+    /// <summary>The menu sleeps under the night sky: nothing to open, nothing said, the music quiet.</summary>
+    private void Rest()
+    {
+        resting = true;
+        Panel.SetActive(true);
+        RestingGear?.SetActive(true);
+        foreach (var source in Quieted) source.Pause();
+        Debug.Log("The menu rests until a grown-up comes");
+    }
+
+    /// <summary>A grown-up passed the gate: the menu wakes and the limit starts again from now.</summary>
+    private void Wake()
+    {
+        resting = false;
+        Choose(Engine, Minutes(Engine));
+        RestingGear?.SetActive(false);
+        Panel.SetActive(false);
+        foreach (var source in Quieted) source.UnPause();
     }
 
     /// <summary>A goodbye taken away half-said lets go of the scene.</summary>

@@ -65,8 +65,9 @@ public static class GreenContent
         new("green.answer.5", null, NumberAnswer.Basket("carrot", 2), NumberAnswer.Basket("carrot", 4, right: true)),
     ];
 
-    /// <summary>The arcade's toys: none round or dotted, so that none looks like a balloon or a number.</summary>
-    public static readonly string[] Toys = ["teddy-bear", "train", "puzzle", "robot", "doll", "car", "kite", "yo-yo"];
+    /// <summary>The arcade's toys: none round or dotted, so that none looks like a balloon or a number (a yo-yo on
+    /// its string did, from a distance).</summary>
+    public static readonly string[] Toys = ["teddy-bear", "train", "puzzle", "robot", "doll", "car", "kite", "rocket"];
 
     /// <summary>The arcade's spawn points, below the bottom edge so that items rise into view.</summary>
     public static Vector2 SpawnSpot(int i) => new(180 + 223 * i, -170);

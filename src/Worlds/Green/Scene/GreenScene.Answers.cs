@@ -47,10 +47,11 @@ public static partial class GreenScene
         var y = content.Picture is null ? (baskets ? 450 : 500) : 290;
         var spacing = baskets ? 640 : 400;
         var size = baskets ? 400 : AnswerSize;
+        var slots = ShuffledSlots(content.Answers.Length);
         for (var i = 0; i < content.Answers.Length; i++)
         {
             var row = content.Answers[i];
-            var at = new Vector2(960 + spacing * (i - (content.Answers.Length - 1) / 2f), y);
+            var at = new Vector2(960 + spacing * (slots[i] - (content.Answers.Length - 1) / 2f), y);
             var answer = row.Filling is null
                 ? Ui.Picture(level.Transform, $"Answer {i + 1} {row.Picture}", row.Picture, at, new Vector2(size, size))
                 : FilledBasket(level.Transform, $"Answer {i + 1} {row.Picture}", row, at, size);
@@ -68,5 +69,18 @@ public static partial class GreenScene
         done.SetActive(false);
         level.SetActive(false);
         return level;
+    }
+
+    /// <summary>The places of a level's answers, shuffled with the game's random choices each time the world is
+    /// built, so that the right answer is not always in the same place.</summary>
+    private static int[] ShuffledSlots(int count)
+    {
+        var slots = Enumerable.Range(0, count).ToArray();
+        for (var i = count - 1; i > 0; i--)
+        {
+            var j = GameRandom.Range(0, i + 1);
+            (slots[i], slots[j]) = (slots[j], slots[i]);
+        }
+        return slots;
     }
 }

@@ -17,6 +17,9 @@ public static partial class GreenScene
 
     public static readonly Vector2 ItemSize = new(220, 300);
 
+    /// <summary>Under the top row of buttons (at 970, 150 to 170 px tall) with a margin: items pop away here.</summary>
+    public const float ArcadeCeilingY = Shell.TopRowY - Shell.MenuButtonSize / 2 - 40;
+
     internal static SceneObject BuildArcade(Engine engine, Transform parent, GreenGameManager manager)
     {
         var game = GreenScene.Game(parent, 4);
@@ -29,6 +32,8 @@ public static partial class GreenScene
             HoldEnd = true,
         });
 
+        // Toys are drawn behind the balloons; both stay under the band of the shell's buttons.
+        manager.ToyLayer = Ui.Node("Toys", game.Transform);
         manager.SpawnPositions = Enumerable.Range(0, GreenContent.SpawnCount)
             .Select(i => Ui.Node($"Spawn {i + 1}", game.Transform, GreenContent.SpawnSpot(i))).ToArray();
         manager.Balloons = Enumerable.Range(1, GreenContent.BalloonCount).Select(n => Sprite(GreenContent.BalloonPicture(n))).ToArray();
@@ -64,6 +69,7 @@ public static partial class GreenScene
             var helper = item.AddBehaviour<BaloonHelper>();
             item.Events().Down.Bind(helper, h => h.OnDestroyClick());
             GreenAnimations.AddTo(item);
+            item.AddBehaviour<ArcadeCeiling>().Ceiling = ArcadeCeilingY;
             item.With<MoveHelper>(m =>
             {
                 m.MoveSpeed = RiseSpeed;
