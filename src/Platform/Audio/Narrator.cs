@@ -65,14 +65,16 @@ public enum LineState { Waiting, Speaking, Heard, Cut, Dropped }
 
 /// <summary>
 /// The one voice of the game: every spoken line (instructions, names, questions, praise, try-again, story lines,
-/// the goodbye) goes through <see cref="Say"/> with its <see cref="LineKind"/>, and is spoken on the scene's
-/// voice channel (<see cref="Voice"/>), one at a time:
+/// the goodbye) goes through <see cref="Say"/> with its <see cref="LineKind"/> (in the game, <c>Base.Say(clip,
+/// kind)</c>; <c>Base.PlaySound</c> picks the kind itself), and is spoken on the scene's voice channel
+/// (<see cref="Voice"/>), one at a time:
 /// <list type="bullet">
 /// <item>nothing sounding: the line starts at once;</item>
 /// <item>a line the game starts while another sounds waits for it (a question waits for the praise before it);</item>
-/// <item>the name of what the child taps cuts an automatic line or an earlier tap's name (not one the same touch
-/// asked for, which it follows), never praise or a line the child must hear; behind those it waits, only the latest tap's name is kept, and it is dropped once it has
-/// waited <see cref="StaleSeconds"/> (a name heard three seconds after the tap names nothing; behind one praise it is never that late);</item>
+/// <item>the name of what the child taps cuts an automatic line or an earlier tap's name (not a line the same
+/// touch asked for, which it follows), never praise or a line the child must hear; behind those it waits, only
+/// the latest tap's name is kept, and it is dropped once it has waited <see cref="StaleSeconds"/> (a name heard
+/// three seconds after the tap names nothing; behind one praise it is never that late);</item>
 /// <item>praise and try-again wait for the line now sounding, then come before the game's own waiting lines; a
 /// second praise asked in the same frame is dropped (one verdict for one move).</item>
 /// </list>
@@ -80,6 +82,8 @@ public enum LineState { Waiting, Speaking, Heard, Cut, Dropped }
 /// shows at once, and its first line waits): a reload's praise and a world's name outlive their scene. Lines
 /// still waiting then are dropped, but for praise. Music and ambient duck while a line sounds (see
 /// <see cref="AudioSystem.DuckDecibels"/>). Effects and the touch ping keep their own single-clip channels.
+/// A sequence that must wait for its line (a board blocked through a question) waits until the returned
+/// <see cref="SpokenLine"/> is over, or nearly (<c>Base.UntilHeard</c>).
 /// </summary>
 public sealed class Narrator
 {
