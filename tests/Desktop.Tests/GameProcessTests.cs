@@ -32,6 +32,8 @@ public class GameProcessTests
     [InlineData("--headless --set testMode=maybe", "testMode")]
     [InlineData("--monkey 10 --set noSuchSetting=1", "noSuchSetting")]
     [InlineData("--screenshot shot.png --screenshot-at 3 --quit-after 1", "no screenshot would be written")]
+    [InlineData("--headless --autoplay --start-scene YellowGame --sub-game 2", "YellowGame has one game")]
+    [InlineData("--headless --autoplay --start-scene RedGame --sub-game 4", "--sub-game 1 to 3")]
     public void Bad_command_lines_exit_with_status_2(string line, string mentioned)
     {
         var args = line.Split(' ').Concat(["--data-dir", GameProcess.TempFolder("usage")]);

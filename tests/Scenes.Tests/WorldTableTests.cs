@@ -34,6 +34,27 @@ public class WorldTableTests
         }
     }
 
+    /// <summary>A star, a sticker and a place in the book per sub-game: a world with a card too many or too few would
+    /// never wear its crown, or mark a card with another sub-game's sticker.</summary>
+    [WithAssetsFact]
+    public void Every_world_has_one_sticker_per_sub_game_its_chooser_offers_with_a_picture_and_a_line()
+    {
+        var root = AssetLibrary.Locate()!;
+        var assets = new AssetLibrary(root);
+        foreach (var world in Worlds.Built)
+        {
+            using var game = new GameHarness(GameScenes.Catalog(), world.Scene, buildTemplates: GameScenes.RegisterTemplates, assets: assets);
+            var cards = 0;
+            game.Engine.VisitScene(o => { if (o.Name.StartsWith("Choose Game (", StringComparison.Ordinal)) cards++; }, includeInactive: true);
+            Assert.True(Math.Max(cards, 1) == world.Stickers.Length, $"{world.Colour}: {cards} cards, {world.Stickers.Length} stickers");
+            foreach (var sticker in world.Stickers)
+            {
+                Assert.True(File.Exists(Path.Combine(root, "images", sticker.Picture + ".png")), sticker.Picture);
+                Assert.True(File.Exists(Path.Combine(root, "voice", sticker.Voice + ".ogg")), sticker.Voice);
+            }
+        }
+    }
+
     [Fact]
     public void A_built_row_lights_its_menu_tile()
     {

@@ -66,6 +66,8 @@ public sealed class Main : Behaviour
     protected override void Update()
     {
         // A developer's tool: a toddler at the keyboard must not wipe the save.
-        if (Engine.Settings.DebugKeys && Input.GetKey(Key.D)) Store.DeleteAll();
+        if (!Engine.Settings.DebugKeys || !Input.GetKey(Key.D)) return;
+        Store.DeleteAll();
+        PlayRecord.Of(Engine).Clear(flush: false);
     }
 }

@@ -38,6 +38,7 @@ public static class FX
     /// Neither argument changes anything.</summary>
     public static void DeactivateGame(SceneObject? _game, bool _toMenu)
     {
+        ProgressKeeper.RecordFinish();
         ShowRewardPanel();
         var loader = Objects.FindBehaviour<SceneLoader>();
         if (loader is null)

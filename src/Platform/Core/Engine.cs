@@ -27,6 +27,13 @@ public sealed class EngineOptions
     /// <summary>The wall clock in seconds, in a window: a clip started late in a slow frame is counted from when
     /// it began, so the frame's time before it does not cut its end. Null (headless) counts from the frame.</summary>
     public Func<double>? RealSeconds { get; init; }
+
+    /// <summary>Whether what happens is a child's play, kept as progress (the built-in players and scripted runs are
+    /// not, unless asked).</summary>
+    public bool CountsPlay { get; init; } = true;
+
+    /// <summary>The calendar: which day it is for the play record and the play-time limit.</summary>
+    public TimeProvider? WallClock { get; init; }
 }
 
 /// <summary>
@@ -73,6 +80,8 @@ public sealed partial class Engine
         SceneManager = new SceneManager(this, options.Scenes ?? new SceneCatalog(), options.SceneAssetLoader);
         maxFixedSteps = options.MaxFixedStepsPerFrame;
         RealSeconds = options.RealSeconds;
+        CountsPlay = options.CountsPlay;
+        WallClock = options.WallClock ?? TimeProvider.System;
         Adverts = options.Adverts?.Invoke(this);
         Overlay = Adverts as IOverlay;
     }
@@ -91,6 +100,12 @@ public sealed partial class Engine
 
     public GameLog Log { get; }
     public Clock Clock { get; }
+
+    /// <summary>Whether this run's play is kept as the child's progress.</summary>
+    public bool CountsPlay { get; }
+
+    /// <summary>The calendar (the scene's <see cref="Clock"/> runs on game time).</summary>
+    public TimeProvider WallClock { get; }
     public RandomSource Random { get; }
 
     /// <summary>Randomness for looks only (particles, sparkle spread), never the game's own generator.</summary>

@@ -22,6 +22,9 @@ public sealed record WorldRow
     public required string[] AdvertPictures { get; init; }
     public WorldScene[] ExtraScenes { get; init; } = [];
 
+    /// <summary>The sticker each sub-game earns the first time it is finished, sub-game 1 first: one per sub-game.</summary>
+    public required Sticker[] Stickers { get; init; }
+
     public ColourRow ColourRow => Colours.Get(Colour);
     public Color Color => ColourRow.Value;
     public string Backdrop => "backdrop-" + Colour;
@@ -34,6 +37,9 @@ public sealed record WorldRow
     /// <summary>The script that draws the world's own pictures, if it has any; the art tools run every world's.</summary>
     public string ArtScript => $"src/Worlds/{Folder}/art.py";
 }
+
+/// <summary>A sticker of the sticker book: a picture of its world and the line that names it.</summary>
+public sealed record Sticker(string Picture, string Voice);
 
 /// <summary>A further scene of a world (another version of its games), registered after the seven worlds.</summary>
 public sealed record WorldScene(string Name, Action<Engine> Build);
@@ -52,6 +58,7 @@ public static class Worlds
             MenuPicture = "apple",
             WelcomeVoice = "red.welcome",
             AdvertPictures = ["apple", "strawberry", "tomato"],
+            Stickers = [new("strawberry", "item.strawberry"), new("carrot", "item.carrot"), new("cherry", "item.cherry")],
         },
 
         new()
@@ -63,6 +70,7 @@ public static class Worlds
             MenuPicture = "dog",
             WelcomeVoice = "orange.welcome",
             AdvertPictures = ["lion", "dog", "cow"],
+            Stickers = [new("dog", "animal.dog"), new("cow", "animal.cow"), new("lion", "animal.lion")],
             ExtraScenes = [new WorldScene(OrangeScene.OldScene, OrangeScene.BuildOld)],
         },
 
@@ -75,6 +83,7 @@ public static class Worlds
             MenuPicture = "shape-triangle",
             WelcomeVoice = "yellow.intro",
             AdvertPictures = ["star", "sun", "shape-triangle"],
+            Stickers = [new("sun", "sticker.sun")],
         },
 
         new()
@@ -86,6 +95,7 @@ public static class Worlds
             MenuPicture = "balloon-green-3",
             WelcomeVoice = "green.welcome",
             AdvertPictures = ["balloon-red-1", "balloon-green-3", "number-3"],
+            Stickers = [new("balloon-green", "sticker.balloon"), new("frog", "animal.frog"), new("turtle", "animal.turtle"), new("kite", "sticker.kite")],
         },
 
         new()
@@ -97,6 +107,7 @@ public static class Worlds
             MenuPicture = "splat-lightblue",
             WelcomeVoice = "lightblue.welcome",
             AdvertPictures = ["fish", "droplet", "whale"],
+            Stickers = [new("fish", "animal.fish"), new("whale", "animal.whale"), new("dolphin", "animal.dolphin")],
         },
 
         new()
@@ -108,6 +119,7 @@ public static class Worlds
             MenuPicture = "rainbow",
             WelcomeVoice = "deepblue.welcome",
             AdvertPictures = ["rainbow", "paintbrush", "palette"],
+            Stickers = [new("rainbow", "sticker.rainbow"), new("paintbrush", "sticker.paintbrush"), new("palette", "sticker.palette")],
         },
 
         new()
@@ -119,6 +131,7 @@ public static class Worlds
             MenuPicture = "icon-maze",
             WelcomeVoice = "violet.welcome",
             AdvertPictures = ["magnifier", "butterfly", "number-5"],
+            Stickers = [new("mouse", "animal.mouse"), new("butterfly", "animal.butterfly"), new("grapes", "item.grapes")],
         },
     ];
 

@@ -100,6 +100,7 @@ public sealed class YellowGameManager : Behaviour
 
     private IEnumerator<Wait> EndGame()
     {
+        ProgressKeeper.RecordFinish();
         yield return Wait.Seconds(5f);
         Base.DeactivateAll(Levels);
         Objects.FindBehaviour<SceneLoader>()!.ExitToMenu();
