@@ -35,7 +35,7 @@ public static class Shell
 
         if (isWorld)
         {
-            var menu = Ui.ButtonPicture(overlay, "MenuButton", "button-menu", new Vector2(130, TopRowY), MenuButtonSize);
+            var menu = Ui.ButtonPicture(overlay, ObjectNames.MenuButton, "button-menu", new Vector2(130, TopRowY), MenuButtonSize);
             menu.OnClick.Bind(manager, m => m.ExitToMenu());
         }
         else

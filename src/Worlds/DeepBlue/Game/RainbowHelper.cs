@@ -16,10 +16,10 @@ public sealed class RainbowHelper : Behaviour
     public void OnStartDrag()
     {
         Base.PlaySound(SoundName);
-        GetBehaviour<Image>()!.PointerHits = false;
+        Dragging.TakesHits(this, false);
     }
 
-    public void OnMoove() => Transform.Position = new Vector3(Input.PointerPosition, 0);
+    public void OnMoove() => Dragging.Follow(Transform);
 
     public void OnDrop()
     {
@@ -29,7 +29,6 @@ public sealed class RainbowHelper : Behaviour
             Debug.Log("DROP");
             return;
         }
-        Transform.Position = OriginalPosition;
-        GetBehaviour<Image>()!.PointerHits = true;
+        Dragging.Return(this, OriginalPosition);
     }
 }

@@ -87,12 +87,11 @@ public sealed partial class OrangeGameManagerBack : Behaviour
         StartSequence(PlayQwestSound());
     }
 
-    public void UIWaitForClose() => FX.DeactivateGame(Objects.Find("Game (1)"), false);
+    public void UIWaitForClose() => SubGame.End(1);
 
     private void ShowBoard(int index)
     {
-        Base.DeactivateAll(LevelsFirst);
-        LevelsFirst[index].SetActive(true);
+        SubGame.ShowOnly(LevelsFirst, index);
     }
 
     private IEnumerator<Wait> FirstStart()

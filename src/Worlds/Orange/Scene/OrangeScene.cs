@@ -45,13 +45,13 @@ public static partial class OrangeScene
     private static void Decorate(SceneObject chooser)
     {
         var t = chooser.Transform;
-        Badge(t, "Choose Game (1)", "cow", new Vector2(-10, 20), 230);
-        Badge(t, "Choose Game (1)", "button-speaker", new Vector2(95, -100), 110);
-        Badge(t, "Choose Game (2)", "elephant", new Vector2(-55, 50), 190);
-        Badge(t, "Choose Game (2)", "elephant", new Vector2(60, -60), 190, OrangeContent.Shadow);
-        Badge(t, "Choose Game (3)", "pig", new Vector2(-75, 70), 150);
-        Badge(t, "Choose Game (3)", "pig", new Vector2(70, -70), 150, OrangeContent.Shadow);
-        Badge(t, "Choose Game (3)", "button-next", new Vector2(-75, -75), 90);
+        Badge(t, ObjectNames.ChooseGame(1), "cow", new Vector2(-10, 20), 230);
+        Badge(t, ObjectNames.ChooseGame(1), "button-speaker", new Vector2(95, -100), 110);
+        Badge(t, ObjectNames.ChooseGame(2), "elephant", new Vector2(-55, 50), 190);
+        Badge(t, ObjectNames.ChooseGame(2), "elephant", new Vector2(60, -60), 190, OrangeContent.Shadow);
+        Badge(t, ObjectNames.ChooseGame(3), "pig", new Vector2(-75, 70), 150);
+        Badge(t, ObjectNames.ChooseGame(3), "pig", new Vector2(70, -70), 150, OrangeContent.Shadow);
+        Badge(t, ObjectNames.ChooseGame(3), "button-next", new Vector2(-75, -75), 90);
     }
 
     private static void Badge(Transform chooser, string card, string sprite, Vector2 offset, float size, Color? color = null)

@@ -20,7 +20,7 @@ public sealed class WallBump : Behaviour
     /// <summary>Bound before the wall's miss, so that it still sees whether a walk was under way.</summary>
     public void OnWall()
     {
-        if (Objects.Find("FXPlayer")?.GetBehaviour<AudioSource>() is { } effects && Bump is not null)
+        if (Objects.Find(ObjectNames.FXPlayer)?.GetBehaviour<AudioSource>() is { } effects && Bump is not null)
         {
             effects.Clip = Bump;
             effects.Play();

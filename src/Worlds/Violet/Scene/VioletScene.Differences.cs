@@ -21,7 +21,7 @@ public static partial class VioletScene
 
     public static SceneObject BuildDifferences(Transform parent, VioleteGame manager, DifferencePicture[] pictures)
     {
-        var game = Ui.Node("Game (2)", parent);
+        var game = Ui.Node(ObjectNames.Game(2), parent);
         manager.SecondLevels = pictures.Select((p, i) => BuildDifferencesPicture(game.Transform, p, i + 1)).ToArray();
 
         Ui.Picture(game.Transform, "ScoreIcon", "magnifier", new Vector2(860, 962), new Vector2(130, 130), pointerHits: false);

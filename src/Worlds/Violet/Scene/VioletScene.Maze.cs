@@ -40,7 +40,7 @@ public static partial class VioletScene
 
     public static SceneObject BuildMaze(Engine engine, Transform parent, VioleteGame manager, MazeLevel[] mazes)
     {
-        var game = Ui.Node("Game (1)", parent);
+        var game = Ui.Node(ObjectNames.Game(1), parent);
         var bump = game.With<WallBump>(b =>
         {
             b.Manager = manager;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using GameInfo;
 using RainbowWorlds.Platform;
 
@@ -31,7 +30,7 @@ public sealed class FigureHelper : Behaviour
         currentImage.PointerHits = false;
     }
 
-    public void OnMove() => Transform.Position = new Vector3(Input.PointerPosition, 0);
+    public void OnMove() => Dragging.Follow(Transform);
 
     public void OnDeselect()
     {
