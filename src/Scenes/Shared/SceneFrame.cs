@@ -141,7 +141,6 @@ public sealed class SceneFrame
         marks.World = Progress?.World ?? "";
         marks.Stars = new SceneObject[entries.Length];
         marks.Stickers = world?.Stickers.Select(s => (Sprite?)Engine.Current.Assets.Sprite(s.Picture)).ToArray() ?? [];
-        marks.Voice = marks.Object.AddBehaviour<AudioSource>();
         marks.NewStickerMessage = Sounds.Voice("sticker.new");
         marks.AfterWelcome = welcome.audioClips[0].Length;
         if (Progress is not null) Progress.Current = 0;
