@@ -41,7 +41,7 @@ public static class AutoplayPlayers
                 (source, strategies) = (taps, taps.Strategies);
                 break;
             default:
-                var finger = new AutoplayPlayer(engine, Console.WriteLine);
+                var finger = new AutoplayPlayer(engine, Console.WriteLine) { Listens = way != "fast" };
                 (source, strategies) = (finger, finger);
                 break;
         }

@@ -63,6 +63,7 @@ public static class CommandLine
           --autoplay=keys         … with the keyboard alone (the focus ring, arrows and Space)
           --autoplay=taps         … in tap-to-place mode, every drag made as two quick taps
           --autoplay=switch       … with one switch (Space unless set), the ring stepping at the set pace
+          --autoplay=fast         … without waiting for the voice to finish before each move
           --sub-game N            with --autoplay, each world is played from its sub-game N on
           --start-scene NAME      open this scene first (Intro, Main, YellowGame, …; see --list-scenes)
           --seed N                seed of the game's random choices
@@ -73,7 +74,8 @@ public static class CommandLine
           --screenshot-at SECONDS game time of the screenshot (default 1)
           --windowed WxH          window size, for example 1280x720 (default)
           --mute                  no sound
-          --log-audio             print "audio: <source> <clip>" for every clip that starts
+          --log-audio             print "audio: <source> <clip>" for every clip that starts, and
+                                  "audio-cut: <source> <clip> <heard>/<length>" for one stopped early
           --set KEY=VALUE         override a setting of settings.json (repeatable)
           --stats                 in a window, print the time from launch to the first frame drawn; at the
                                   end, print ticks, frames drawn and memory
@@ -132,9 +134,9 @@ public static class CommandLine
                 case "--headless": o = o with { Headless = true }; break;
                 case "--count-play": o = o with { CountPlay = true }; break;
                 case "--autoplay":
-                    if (inlineValue is null or "finger" or "keys" or "taps" or "switch")
+                    if (inlineValue is null or "finger" or "keys" or "taps" or "switch" or "fast")
                         o = o with { Autoplay = true, AutoplayWay = inlineValue ?? "finger" };
-                    else error = $"--autoplay plays with the finger, or as --autoplay=keys, --autoplay=switch or --autoplay=taps, not \"{inlineValue}\".";
+                    else error = $"--autoplay plays with the finger, or as --autoplay=keys, --autoplay=switch, --autoplay=taps or --autoplay=fast, not \"{inlineValue}\".";
                     break;
                 case "--mute": o = o with { Mute = true }; break;
                 case "--log-audio": o = o with { LogAudio = true }; break;

@@ -32,7 +32,7 @@ public class ColourPairsTests
         var other = game.Item(1, 2);
         game.Tap(other);
 
-        Assert.Equal(["tryagain"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["tryagain"], game.EffectsAndPraise());
         Assert.Equal(GameHarness.PointOf(other), game.Get("BoomPrefab").Position2D);
         Assert.True(first.GetBehaviour<Image>()!.PointerHits);
         Assert.All(game.Engine.FindBehaviours<Outline>(), o => Assert.False(o.Enabled));
@@ -50,7 +50,7 @@ public class ColourPairsTests
 
         Assert.Equal(1, game.Effects("StarsPrefab"));
         Assert.Equal(2, game.Effects("BoomPrefab"));
-        Assert.Equal(["win"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["win"], game.EffectsAndPraise());
         game.Frame();
         Assert.False(first.IsAlive);
         Assert.False(second.IsAlive);
@@ -75,7 +75,7 @@ public class ColourPairsTests
         game.Advance(0.1);
         Assert.NotNull(game.Find("Level 2"));
         Assert.Null(game.Find("Level 1"));
-        Assert.DoesNotContain("praise", game.PlayedOn("FXPlayer"));
+        Assert.DoesNotContain("praise", game.EffectsAndPraise());
         Assert.DoesNotContain("GAME OVER", game.GameLines());
     }
 

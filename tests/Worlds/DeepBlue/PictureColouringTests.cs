@@ -40,7 +40,7 @@ public class PictureColouringTests
         Paint(game, "red", "ball top");
 
         Assert.Equal(DeepBlueFixture.Paint("red"), Tint(game, "ball top"));
-        Assert.Equal(["win"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["win"], game.EffectsAndPraise());
         Assert.Equal(at, game.Get("BoomPrefab").Position2D);
         Assert.Null(game.Part("ball top").GetBehaviour<ColoredElementHelper>());
         game.Advance(0.5);
@@ -64,7 +64,7 @@ public class PictureColouringTests
         game.Tap(game.MarkerOf("ball top"));
 
         Assert.Equal(tint, Tint(game, "ball top"));
-        Assert.Equal(["tryagain"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["tryagain"], game.EffectsAndPraise());
         Assert.NotNull(game.Part("ball top").GetBehaviour<ColoredElementHelper>());
         Assert.Equal(0, game.Effects("BoomPrefab"));
     }
@@ -77,7 +77,7 @@ public class PictureColouringTests
         Paint(game, "yellow", "ball top");
 
         Assert.Equal(DeepBlueFixture.Paint("red"), Tint(game, "ball top"));
-        Assert.Equal(["win"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["win"], game.EffectsAndPraise());
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public class PictureColouringTests
         game.Tap(game.Get("NextButton"));
 
         Assert.Equal("SWITCHING TO NEW LEVEL...", game.GameLines()[^1]);
-        Assert.Equal("praise", game.PlayedOn("FXPlayer")[^1]);
+        Assert.Equal("praise", game.EffectsAndPraise()[^1]);
         Assert.Null(game.Find("NextButton"));
         Assert.False(first.ActiveSelf);
         Assert.False(game.Get("Palettes").Transform.Find("Palette ball")!.Object.ActiveSelf);
@@ -157,7 +157,7 @@ public class PictureColouringTests
 
         game.Tap(game.Get("NextButton"));
         Assert.Equal(["GAME OVER", "False"], game.GameLines().TakeLast(2));
-        Assert.Equal("praise", game.PlayedOn("FXPlayer")[^1]);
+        Assert.Equal("praise", game.EffectsAndPraise()[^1]);
         Assert.Equal(1, game.Effects("StarsPanel"));
 
         game.Advance(0.45);
@@ -180,7 +180,7 @@ public class PictureColouringTests
 
         game.Tap(above);
         Assert.Equal(tint, Tint(game, "ball top"));
-        Assert.Empty(game.PlayedOn("FXPlayer"));
+        Assert.Empty(game.EffectsAndPraise());
 
         ZoomToTop(game);
         Assert.Equal(new Vector3(DeepBlueScene.ZoomMaximum, DeepBlueScene.ZoomMaximum, 0), game.Get("Picture ball").Transform.LocalScale);

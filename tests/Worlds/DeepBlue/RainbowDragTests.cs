@@ -38,7 +38,7 @@ public class RainbowDragTests
         Assert.Equal(["SET", "DROP", "DROP"], lines.Skip(drop - 1).Take(3));
         Assert.Equal(2, lines.Count(l => l == "DROP"));
         Assert.Equal("colour.red", game.PlayedOn("SoundPlayer")[^1]);
-        Assert.Equal(["win"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["win"], game.EffectsAndPraise());
 
         game.Advance(0.5);
         Assert.Equal("GO ON //// Stripe orange", game.InfoLines[^1]);
@@ -74,7 +74,7 @@ public class RainbowDragTests
         Assert.Equal(home, piece.Transform.Position);
         Assert.True(piece.GetBehaviour<Image>()!.PointerHits);
         Assert.Single(game.InfoLines, "DROP");
-        Assert.Equal(["tryagain"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["tryagain"], game.EffectsAndPraise());
         Assert.NotNull(Band(game, "red").GetBehaviour<ColorHelper>());
         Assert.Null(game.Manager().FirstHelper);
 
@@ -115,7 +115,7 @@ public class RainbowDragTests
         game.ReleaseAt(GameHarness.PointOf(piece));
 
         Assert.DoesNotContain("DROP", game.InfoLines);
-        Assert.Empty(game.PlayedOn("FXPlayer"));
+        Assert.Empty(game.EffectsAndPraise());
         Assert.All(game.PlayedOn("SoundPlayer").Skip(spoken), c => Assert.Equal("colour.red", c));
         Assert.Equal(home, piece.Transform.Position);
         Assert.True(piece.GetBehaviour<Image>()!.PointerHits);

@@ -48,7 +48,7 @@ public class RainbowPaintTests
         game.Tap(DeepBlueFixture.BandPoint("green"));
 
         Assert.Equal(tint, Tint(game, "green"));
-        Assert.Equal("tryagain", game.PlayedOn("FXPlayer")[^1]);
+        Assert.Equal("tryagain", game.EffectsAndPraise()[^1]);
         Assert.NotNull(Band(game, "green").GetBehaviour<ColorHelper>());
     }
 
@@ -61,7 +61,7 @@ public class RainbowPaintTests
         game.Tap(DeepBlueFixture.BandPoint("orange"));
 
         Assert.Equal(tint, Tint(game, "orange"));
-        Assert.Equal("tryagain", game.PlayedOn("FXPlayer")[^1]);
+        Assert.Equal("tryagain", game.EffectsAndPraise()[^1]);
     }
 
     [Fact]
@@ -69,12 +69,12 @@ public class RainbowPaintTests
     {
         using var game = PaintPhase();
         game.Tap(game.Get("Colour red"));
-        var sounds = game.PlayedOn("FXPlayer").Count;
+        var sounds = game.EffectsAndPraise().Count;
         for (var i = 0; i < 7; i++) game.Tap(DeepBlueFixture.BandPoint("red"));
 
         Assert.Equal(Colours.Get("red").Value, Tint(game, "red"));
         Assert.Null(Band(game, "red").GetBehaviour<ColorHelper>());
-        Assert.Equal(["win"], game.PlayedOn("FXPlayer").Skip(sounds));
+        Assert.Equal(["win"], game.EffectsAndPraise().Skip(sounds));
         Assert.DoesNotContain("Finish", game.GameLines());
         game.Advance(2);
         Assert.NotNull(game.Find("RainbowColor"));

@@ -46,14 +46,14 @@ public class GreenCountingTests
 
         for (var n = 1; n <= 3; n++)
         {
-            var fxBefore = game.PlayedOn("FXPlayer").Count;
+            var fxBefore = game.EffectsAndPraise().Count;
             var starsBefore = game.Effects("StarsPrefab");
             game.Tap(game.Balloon(n));
 
             Assert.Equal($"number.{n + 1}", game.Playing("SoundPlayer"));
             Assert.True(game.Blocked());
             Assert.Equal("Click", game.Balloon(n).GetBehaviour<Platform.Animator>()!.PlayingClip?.Name);
-            Assert.Equal(["win", "magic"], game.PlayedOn("FXPlayer").Skip(fxBefore));
+            Assert.Equal(["win", "magic"], game.EffectsAndPraise().Skip(fxBefore));
             Assert.Equal(starsBefore + 1, game.Effects("StarsPrefab"));
             game.Advance(0.45);
             Assert.True(game.Blocked());
@@ -90,7 +90,7 @@ public class GreenCountingTests
             }
         }
 
-        Assert.Equal(wrong, game.PlayedOn("FXPlayer").Count(c => c == "tryagain"));
+        Assert.Equal(wrong, game.EffectsAndPraise().Count(c => c == "tryagain"));
         Assert.Equal(0, game.Manager().CurrentNumber);
         Assert.False(game.Blocked());
         Assert.NotEqual("number.1", game.Playing("SoundPlayer"));
@@ -159,7 +159,7 @@ public class GreenCountingTests
         }
 
         Assert.Equal(Enumerable.Range(1, 10), asked.Order());
-        Assert.DoesNotContain("tryagain", game.PlayedOn("FXPlayer"));
+        Assert.DoesNotContain("tryagain", game.EffectsAndPraise());
     }
 
     [Fact]
@@ -177,7 +177,7 @@ public class GreenCountingTests
 
         game.Tap(game.Balloon(last));
 
-        Assert.Equal(["win", "magic", "praise"], game.PlayedOn("FXPlayer").TakeLast(3));
+        Assert.Equal(["win", "magic", "praise"], game.EffectsAndPraise().TakeLast(3));
         Assert.Equal(1, game.Effects("StarsPanel"));
         Assert.Equal($"number.{last}", game.PlayedOn("SoundPlayer")[^1]);
         Assert.Equal("False", game.InfoLines[^1]);
@@ -201,7 +201,7 @@ public class GreenCountingTests
         game.Tap(game.Balloon(other));
         game.Advance(1);
 
-        Assert.Equal("tryagain", game.PlayedOn("FXPlayer")[^1]);
+        Assert.Equal("tryagain", game.EffectsAndPraise()[^1]);
         Assert.Equal(asked, manager.CurrentNumber);
         Assert.Equal(asked.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Shown());
         Assert.True(manager.SecondPart);
@@ -223,7 +223,7 @@ public class GreenCountingTests
         game.Tap(spot);
         game.Advance(1);
 
-        Assert.DoesNotContain("tryagain", game.PlayedOn("FXPlayer"));
+        Assert.DoesNotContain("tryagain", game.EffectsAndPraise());
         Assert.Equal(8, game.Manager().numbers.Count);
     }
 }

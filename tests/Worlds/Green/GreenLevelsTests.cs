@@ -46,7 +46,7 @@ public class GreenLevelsTests
         Assert.Equal(2, game.Effects("BoomPrefab"));
         Assert.Equal(2, game.Manager().CurrentPeerAmount);
         Assert.Null(game.Manager().FirstPeerHelper);
-        Assert.Equal(["click", "click"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["click", "click"], game.EffectsAndPraise());
         game.Advance(0.4);
         Assert.False(first.ActiveSelf);
         Assert.False(second.ActiveSelf);
@@ -64,7 +64,7 @@ public class GreenLevelsTests
         game.Advance(0.5);
         game.Tap(other);
 
-        Assert.Equal(["click", "click", "tryagain"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["click", "click", "tryagain"], game.EffectsAndPraise());
         Assert.True(Hits(first));
         Assert.Null(other.GetBehaviour<Animator>()!.PlayingClip);
         Assert.Null(game.Manager().FirstPeerHelper);
@@ -88,7 +88,7 @@ public class GreenLevelsTests
         game.Tap(first);
         game.Tap(first);
 
-        Assert.Equal(["click"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["click"], game.EffectsAndPraise());
         Assert.Same(first.GetBehaviour<BaloonHelper>(), game.Manager().FirstPeerHelper);
         Assert.Equal(0, game.Manager().CurrentPeerAmount);
     }
@@ -108,7 +108,7 @@ public class GreenLevelsTests
             game.Tap(game.Card(1, b));
         }
 
-        Assert.Equal([.. Enumerable.Repeat("click", 6), "praise"], game.PlayedOn("FXPlayer"));
+        Assert.Equal([.. Enumerable.Repeat("click", 6), "praise"], game.EffectsAndPraise());
         Assert.Equal(0, game.Manager().CurrentPeerAmount);
         game.Advance(0.9);
         Assert.True(levels[0].ActiveSelf);
@@ -132,7 +132,7 @@ public class GreenLevelsTests
         game.Tap(game.Card(1, 1));
         game.Tap(game.Card(1, 2));
 
-        Assert.Equal(["click", "click", "praise"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["click", "click", "praise"], game.EffectsAndPraise());
     }
 
     [Fact]
@@ -166,7 +166,7 @@ public class GreenLevelsTests
         game.Tap(wrong);
         game.Advance(2);
 
-        Assert.Equal(["tryagain"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["tryagain"], game.EffectsAndPraise());
         Assert.True(wrong.ActiveSelf);
         Assert.True(game.Manager().FirdLevels[0].ActiveSelf);
         Assert.False(game.Manager().FirdLevels[1].ActiveSelf);
@@ -182,8 +182,8 @@ public class GreenLevelsTests
 
         game.Tap(right);
 
-        Assert.Equal(["win", "magic", "praise"], game.PlayedOn("FXPlayer"));
-        Assert.Equal("praise", game.Playing("FXPlayer"));
+        Assert.Equal(["win", "magic", "praise"], game.EffectsAndPraise());
+        Assert.Equal("praise", game.Playing("SoundPlayer"));
         Assert.Equal((1, 1), (game.Effects("BoomPrefab"), game.Effects("StarsPrefab")));
         Assert.False(right.GetBehaviour<Image>()!.PointerHits);
         game.Advance(1.45);

@@ -25,11 +25,11 @@ public class ColourPairsTests
         Assert.True(Outlined(item));
         Assert.False(TakesHits(item));
         Assert.Same(item.GetBehaviour<AnswerHelper>(), game.Manager().CurrentAnswer);
-        Assert.Empty(game.PlayedOn("FXPlayer"));
+        Assert.Empty(game.EffectsAndPraise());
 
         game.Tap(item);
         Assert.Same(item.GetBehaviour<AnswerHelper>(), game.Manager().CurrentAnswer);
-        Assert.Empty(game.PlayedOn("FXPlayer"));
+        Assert.Empty(game.EffectsAndPraise());
     }
 
     [Theory]
@@ -46,7 +46,7 @@ public class ColourPairsTests
 
         game.Tap(other);
 
-        Assert.Equal([sound], game.PlayedOn("FXPlayer"));
+        Assert.Equal([sound], game.EffectsAndPraise());
         Assert.Equal(booms, game.Effects("BoomPrefab"));
         Assert.Equal(stars, game.Effects("StarsPrefab"));
         Assert.Null(game.Manager().CurrentAnswer);
@@ -76,7 +76,7 @@ public class ColourPairsTests
         game.Tap(second);
         game.Tap(fourth);
 
-        Assert.Equal(["tryagain", "win"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["tryagain", "win"], game.EffectsAndPraise());
         Assert.True(first.IsAlive);
         Assert.False(second.IsAlive);
     }
@@ -97,7 +97,7 @@ public class ColourPairsTests
 
         game.Advance(0.6);
 
-        Assert.Single(game.PlayedOn("FXPlayer"), c => c == "praise");
+        Assert.Single(game.EffectsAndPraise(), c => c == "praise");
         Assert.DoesNotContain(game.Log, l => l.StartsWith("[error]", StringComparison.Ordinal));
         if (lastLevel)
         {
@@ -125,7 +125,7 @@ public class ColourPairsTests
         game.Tap(items[1]);
         game.Advance(1);
         Assert.NotNull(game.Find("Level 1"));
-        Assert.DoesNotContain("praise", game.PlayedOn("FXPlayer"));
+        Assert.DoesNotContain("praise", game.EffectsAndPraise());
 
         game.Tap(items[2]);
         game.Tap(items[3]);
@@ -135,6 +135,6 @@ public class ColourPairsTests
 
         Assert.Null(game.Find("Level 1"));
         Assert.True(next.ActiveInHierarchy);
-        Assert.Equal("praise", game.Playing("FXPlayer"));
+        Assert.Equal("praise", game.Playing("SoundPlayer"));
     }
 }

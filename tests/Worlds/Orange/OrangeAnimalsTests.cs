@@ -81,16 +81,16 @@ public class OrangeAnimalsTests
     {
         using var game = InHomeQuiz();
         game.Advance(game.Back().HomeAnimals[0].Length);
-        var effects = game.PlayedOn("FXPlayer").Count;
+        var effects = game.EffectsAndPraise().Count;
 
         game.TapAnimal("Home", 1);
-        Assert.Equal(["tryagain"], game.PlayedOn("FXPlayer").Skip(effects));
+        Assert.Equal(["tryagain"], game.EffectsAndPraise().Skip(effects));
         Assert.Equal(0, game.Back().TargetChanel);
         Assert.False(game.IsOn("BlockingPanel"));
 
         game.TapAnimal("Home", 0);
-        Assert.Equal(["tryagain", "win", "praise"], game.PlayedOn("FXPlayer").Skip(effects));
-        Assert.Equal("praise", game.Playing("FXPlayer"));
+        Assert.Equal(["tryagain", "win", "praise"], game.EffectsAndPraise().Skip(effects));
+        Assert.Equal("praise", game.Playing("SoundPlayer"));
         Assert.True(game.Animal("Home", 0).GetBehaviour<AnimationPlayer>()!.IsPlaying);
         Assert.Equal(1, game.Back().TargetChanel);
         Assert.Equal(game.Back().HomeAnimals[1].Name, game.Playing("SoundPlayer"));

@@ -34,10 +34,10 @@ public class OrangeGameManagerOldTests
         Assert.Null(game.Find("BlockingPanel"));
 
         game.TapAnimal("Home", 2);
-        Assert.Equal("tryagain", game.PlayedOn("FXPlayer")[^1]);
+        Assert.Equal("tryagain", game.EffectsAndPraise()[^1]);
         Assert.Equal(0, game.Old().TargetChanel);
         game.TapAnimal("Home", 0);
-        Assert.Equal(["tryagain", "win", "praise"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["tryagain", "win", "praise"], game.EffectsAndPraise());
         Assert.Equal(1, game.Old().TargetChanel);
         Assert.Equal(Question(OrangeContent.Home, 1), game.Playing("SoundPlayer"));
         Assert.True(game.Animal("Home", 0).GetBehaviour<AnimationPlayer>()!.IsPlaying);

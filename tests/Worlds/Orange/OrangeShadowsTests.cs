@@ -30,7 +30,7 @@ public class OrangeShadowsTests
         game.Tap(at);
         game.Advance(1);
 
-        Assert.Equal(["tryagain"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["tryagain"], game.EffectsAndPraise());
         var boom = Assert.Single(Fixture.CopiesOf(game, "BoomPrefab"));
         Assert.Equal(at, boom.Position2D);
         Assert.False(game.IsOn("SecondNext"));
@@ -48,7 +48,7 @@ public class OrangeShadowsTests
 
         game.Tap(at);
 
-        Assert.Equal(["praise", "win", "praise"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["praise", "win", "praise"], game.EffectsAndPraise());
         var stars = Fixture.CopiesOf(game, "StarsPrefab");
         Assert.Equal(2, stars.Count);
         Assert.All(stars, s => Assert.Equal(at, s.Position2D));
@@ -87,14 +87,14 @@ public class OrangeShadowsTests
         var home = picture.Position2D;
 
         game.Drag(GameHarness.PointOf(picture), OrangeFixture.EmptySpot);
-        Assert.Equal(["tryagain"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["tryagain"], game.EffectsAndPraise());
         Assert.Empty(Fixture.CopiesOf(game, "BoomPrefab"));
         Assert.Equal(home, picture.Position2D);
         Assert.True(picture.GetBehaviour<Image>()!.PointerHits);
 
         var other = game.Get("Shadow-" + Pair1);
         game.Drag(picture, other);
-        Assert.Equal(["tryagain", "tryagain"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["tryagain", "tryagain"], game.EffectsAndPraise());
         var boom = Assert.Single(Fixture.CopiesOf(game, "BoomPrefab"));
         Assert.Equal(other.Position2D, boom.Position2D);
         Assert.Equal(home, picture.Position2D);
@@ -119,7 +119,7 @@ public class OrangeShadowsTests
         Assert.False(picture.IsAlive);
         var star = Assert.Single(Fixture.CopiesOf(game, "StarsPrefab"));
         Assert.Equal(shadow.Position2D, star.Position2D);
-        Assert.Equal(controller == Controller.Old ? ["win", "praise"] : ["win"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(controller == Controller.Old ? ["win", "praise"] : ["win"], game.EffectsAndPraise());
         Assert.Null(CurrentHelper(game));
         Assert.Empty(game.GameLines());
 
@@ -151,7 +151,7 @@ public class OrangeShadowsTests
         game.ReleaseAt(over);
 
         Assert.Null(CurrentHelper(game));
-        Assert.Equal("tryagain", game.PlayedOn("FXPlayer")[^1]);
+        Assert.Equal("tryagain", game.EffectsAndPraise()[^1]);
         Assert.Empty(Fixture.CopiesOf(game, "BoomPrefab"));
         Assert.Equal(home, picture.Position2D);
         Assert.DoesNotContain(game.Log, l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[warning]", StringComparison.Ordinal));
@@ -178,17 +178,17 @@ public class OrangeShadowsTests
         Assert.False(game.IsOn("FirdNext"));
         game.Advance(0.2);
         Assert.True(game.IsOn("FirdNext"));
-        var effects = game.PlayedOn("FXPlayer").Count;
+        var effects = game.EffectsAndPraise().Count;
 
         game.Tap(game.Get("FirdNext"));
         Assert.Equal("SWITCHING TO NEW LEVEL...", game.GameLines()[^1]);
-        Assert.Equal(["win", "praise"], game.PlayedOn("FXPlayer").Skip(effects));
+        Assert.Equal(["win", "praise"], game.EffectsAndPraise().Skip(effects));
         Assert.False(game.IsOn("Level 1"));
         Assert.True(game.IsOn("Level 2"));
 
         FillLevel(game, OrangeFixture.TwoDragLevels[1]);
         game.Tap(game.Get("FirdNext"));
-        Assert.Equal("praise", game.PlayedOn("FXPlayer")[^1]);
+        Assert.Equal("praise", game.EffectsAndPraise()[^1]);
         Assert.Equal(["GAME OVER", "False"], game.GameLines().TakeLast(2));
         Assert.Single(Fixture.CopiesOf(game, "StarsPanel"));
         game.Advance(SceneLoader.Pause + 0.05);
@@ -202,13 +202,13 @@ public class OrangeShadowsTests
         game.Drag(game.Get("Picture-" + Pair0), game.Get("Shadow-" + Pair0));
         game.Advance(1.1);
         game.Drag(game.Get("Picture-" + Pair1), game.Get("Shadow-" + Pair1));
-        var effects = game.PlayedOn("FXPlayer").Count;
+        var effects = game.EffectsAndPraise().Count;
         game.Advance(0.9);
         Assert.True(game.IsOn("Level 1"));
 
         game.Advance(0.2);
         Assert.Equal("SWITCHING TO NEW LEVEL...", game.GameLines()[^1]);
-        Assert.Equal(["win"], game.PlayedOn("FXPlayer").Skip(effects));
+        Assert.Equal(["win"], game.EffectsAndPraise().Skip(effects));
         Assert.False(game.IsOn("Level 1"));
         Assert.True(game.IsOn("Level 2"));
         Assert.False(game.IsOn("FirdNext"));

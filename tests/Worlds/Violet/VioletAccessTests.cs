@@ -97,7 +97,7 @@ public class VioletAccessTests
         game.Frames(10);
         Assert.Equal(start, access.WalkerCell);
         Assert.NotNull(access.Walking);
-        Assert.Contains("bump", game.PlayedOn("FXPlayer"));
+        Assert.Contains("bump", game.EffectsAndPraise());
         Assert.DoesNotContain("!!!!!!MISS", game.InfoLines);
     }
 

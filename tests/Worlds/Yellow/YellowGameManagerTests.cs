@@ -50,8 +50,8 @@ public class YellowGameManagerTests
 
         game.Drag(game.Figure(ShapeType.Box), game.Shadow(1, 1));
 
-        Assert.Equal(["win", "win", "magic", "praise"], game.PlayedOn("FXPlayer"));
-        Assert.Equal("praise", game.Playing("FXPlayer"));
+        Assert.Equal(["win", "win", "magic", "praise"], game.EffectsAndPraise());
+        Assert.Equal("praise", game.Playing("SoundPlayer"));
         var canvas = game.Get("Canvas").Transform;
         var effects = Enumerable.Range(0, canvas.ChildCount).Select(i => canvas.GetChild(i).Object.Name).ToList();
         Assert.Equal(2, effects.Count(n => n == "StarsPrefab"));
@@ -154,7 +154,7 @@ public class YellowGameManagerTests
         Assert.True(secondLevel.ActiveSelf);
         Assert.True(game.PanelsShown());
         Assert.Equal(2, game.Manager().FigureAmount);
-        Assert.Equal("praise", game.Playing("FXPlayer"));
+        Assert.Equal("praise", game.Playing("SoundPlayer"));
 
         game.Drag(game.Figure(ShapeType.Round), game.Shadow(2, 1));
         game.Drag(game.Figure(ShapeType.Oval), game.Shadow(2, 2));

@@ -178,7 +178,7 @@ public class OrangeSceneTests
         var shadow = game.Get("Shadow-cow");
 
         game.Tap(picture);
-        Assert.Empty(game.PlayedOn("FXPlayer"));
+        Assert.Empty(game.EffectsAndPraise());
 
         var beside = GameHarness.PointOf(shadow) + new Vector2(OrangeContent.DragSize / 2 + 25, -20);
         Assert.NotSame(shadow, game.Engine.Pointer.TopmostHit(beside));
@@ -220,10 +220,10 @@ public class OrangeSceneTests
             game.Tap(right);
             game.Advance(2);
             Assert.True(Vector2.Distance(right.Position2D, picture.Position2D) < 2, $"level {level}: {picture.Position2D}");
-            var effects = game.PlayedOn("FXPlayer").Count;
+            var effects = game.EffectsAndPraise().Count;
             // Every level offers at least one wrong shadow; after the right one, it is not told off.
             game.Tap(game.Get("DeadEnd"));
-            Assert.Equal(effects, game.PlayedOn("FXPlayer").Count);
+            Assert.Equal(effects, game.EffectsAndPraise().Count);
             game.Tap(game.Get("SecondNext"));
         }
         game.Advance(SceneLoader.Pause + 0.1);
