@@ -53,7 +53,8 @@ internal static class Fixture
 
     /// <summary>A bare chooser over a world's sub-games, a button "Choose Game (N)" each at the left of the canvas,
     /// wired as a world's chooser is: its welcome line spoken as the world opens; a button shows its sub-game, starts
-    /// it as its entry says and hides the chooser.</summary>
+    /// it as its entry says and hides the chooser. A world's chooser names the chosen game, which cuts the welcome;
+    /// the bare one says no name but cuts the welcome all the same, so the sub-game speaks at once.</summary>
     public static SceneObject Chooser(string welcomeVoice, params ChooserEntry[] entries)
     {
         var chooser = new SceneObject(ObjectNames.Chooser, Engine.Current.Find(ObjectNames.Canvas)!.Transform);
@@ -64,6 +65,7 @@ internal static class Fixture
         {
             var button = Square($"Choose {entries[i].Game.Name}", new Vector2(150, 150 + 250 * i), chooser.Transform)
                 .AddBehaviour<Button>();
+            button.OnClick.BindStatic(() => Engine.Current.Narrator.Hush());
             button.OnClick.Bind(entries[i].Game, g => g.SetActive(true));
             entries[i].BindStart?.Invoke(button.OnClick);
             button.OnClick.Bind(chooser, c => c.SetActive(false));

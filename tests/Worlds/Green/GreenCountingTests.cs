@@ -90,14 +90,16 @@ public class GreenCountingTests
             }
         }
 
-        Assert.Equal(wrong, game.EffectsAndPraise().Count(c => c == "tryagain"));
         Assert.Equal(0, game.Manager().CurrentNumber);
         Assert.False(game.Blocked());
         Assert.NotEqual("number.1", game.Playing("SoundPlayer"));
         game.Advance(0.45);
-        Assert.Equal("number.1", game.Playing("SoundPlayer"));
         Assert.Equal(1, game.Manager().CurrentNumber);
         Assert.True(game.Blocked());
+        // The count's first number waits for the try-again before it.
+        game.UntilQuiet();
+        Assert.Equal(wrong, game.EffectsAndPraise().Count(c => c == "tryagain"));
+        Assert.Equal("number.1", game.PlayedOn("SoundPlayer")[^1]);
         Assert.False(game.Manager().SecondPart);
     }
 
@@ -177,11 +179,13 @@ public class GreenCountingTests
 
         game.Tap(game.Balloon(last));
 
-        Assert.Equal(["win", "magic", "praise"], game.EffectsAndPraise().TakeLast(3));
+        Assert.Equal(["win", "magic"], game.EffectsAndPraise().TakeLast(2));
         Assert.Equal(1, game.Effects("StarsPanel"));
         Assert.Equal($"number.{last}", game.PlayedOn("SoundPlayer")[^1]);
         Assert.Equal("False", game.InfoLines[^1]);
         game.Advance(1.0);
+        // The praise follows the number's name, before the reload.
+        Assert.Equal(["win", "magic", "praise"], game.EffectsAndPraise().TakeLast(3));
         Assert.DoesNotContain("LoadingScene", game.InfoLines);
         game.Advance(0.15);
         Assert.Equal(["False", "LoadingScene"], game.InfoLines.Where(l => l is "False" or "LoadingScene"));
@@ -207,7 +211,7 @@ public class GreenCountingTests
         Assert.True(manager.SecondPart);
         Assert.True(game.Balloon(other).ActiveSelf);
         Assert.False(game.Blocked());
-        Assert.Equal(manager.SecondPartMessage[1].Name, game.PlayedOn("SoundPlayer")[^1]);
+        Assert.Equal(manager.SecondPartMessage[1].Name, game.PlayedOn("SoundPlayer").Last(c => c != "tryagain"));
     }
 
     [Fact]

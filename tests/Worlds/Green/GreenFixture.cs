@@ -10,8 +10,8 @@ namespace RainbowWorlds.Game.Tests.Green;
 /// frame, with the game's own voice lines (so every wait lasts as long as in the game) and a bare chooser of
 /// "Choose Game (1)" to "Choose Game (4)" wired from the world's own entries, which says the world's welcome. Elements are found in the order the
 /// content lists them: <see cref="Card"/> (1, 3) is the third card of the first pairs level, <see cref="Answer"/>
-/// (1, 2) the second answer of the first right-answer level. The frame's effects play "win", "magic", "click",
-/// "praise" and "tryagain" on "FXPlayer".
+/// (1, 2) the second answer of the first right-answer level. The frame's effects play "win", "magic" and "click" on
+/// "FXPlayer"; its "praise" and "tryagain" are spoken on "SoundPlayer", after the line then sounding.
 /// </summary>
 internal static class GreenFixture
 {

@@ -64,12 +64,14 @@ public class GreenLevelsTests
         game.Advance(0.5);
         game.Tap(other);
 
-        Assert.Equal(["click", "click", "tryagain"], game.EffectsAndPraise());
         Assert.True(Hits(first));
         Assert.Null(other.GetBehaviour<Animator>()!.PlayingClip);
         Assert.Null(game.Manager().FirstPeerHelper);
         Assert.Equal(0, game.Manager().CurrentPeerAmount);
         Assert.Equal(0, game.Effects("BoomPrefab"));
+        // The try-again follows the name of the card just tapped.
+        game.UntilQuiet();
+        Assert.Equal(["click", "click", "tryagain"], game.EffectsAndPraise());
 
         // The card let go starts a new try.
         game.Tap(first);
@@ -108,11 +110,12 @@ public class GreenLevelsTests
             game.Tap(game.Card(1, b));
         }
 
-        Assert.Equal([.. Enumerable.Repeat("click", 6), "praise"], game.EffectsAndPraise());
         Assert.Equal(0, game.Manager().CurrentPeerAmount);
         game.Advance(0.9);
         Assert.True(levels[0].ActiveSelf);
         Assert.False(levels[1].ActiveSelf);
+        // The praise follows the name of the last card tapped, before the next level comes.
+        Assert.Equal([.. Enumerable.Repeat("click", 6), "praise"], game.EffectsAndPraise());
         game.Advance(0.1);
         Assert.False(levels[0].ActiveSelf);
         Assert.True(levels[1].ActiveSelf);
@@ -131,6 +134,7 @@ public class GreenLevelsTests
 
         game.Tap(game.Card(1, 1));
         game.Tap(game.Card(1, 2));
+        game.UntilQuiet();
 
         Assert.Equal(["click", "click", "praise"], game.EffectsAndPraise());
     }
@@ -182,11 +186,16 @@ public class GreenLevelsTests
 
         game.Tap(right);
 
-        Assert.Equal(["win", "magic", "praise"], game.EffectsAndPraise());
-        Assert.Equal("praise", game.Playing("SoundPlayer"));
+        Assert.Equal(["win", "magic"], game.EffectsAndPraise());
         Assert.Equal((1, 1), (game.Effects("BoomPrefab"), game.Effects("StarsPrefab")));
         Assert.False(right.GetBehaviour<Image>()!.PointerHits);
-        game.Advance(1.45);
+        // The answer says its name as it is tapped; the praise follows it.
+        Assert.Equal("number.2", game.Playing("SoundPlayer"));
+        var name = game.Engine.Narrator.SecondsLeft + 0.05;
+        game.Advance(name);
+        Assert.Equal(["win", "magic", "praise"], game.EffectsAndPraise());
+        Assert.Equal("praise", game.Playing("SoundPlayer"));
+        game.Advance(1.45 - name);
         Assert.True(game.Manager().FirdLevels[0].ActiveSelf);
         game.Advance(0.1);
         Assert.False(game.Manager().FirdLevels[0].ActiveSelf);

@@ -10,7 +10,8 @@ namespace RainbowWorlds.Game.Tests.LightBlue;
 /// common frame, with one sub-game shown, as the chooser shows it. Elements are found in the order the content
 /// lists them: <see cref="Item"/> (1, 3) is the third item of the first pairs level, <see cref="Card"/> (1, 2) the
 /// second card of the first memory level (cards come in pairs: 1 and 2 share a face), <see cref="Answer"/> (1, 1)
-/// the right answer of the first extra level. The frame's effects play "win", "praise" and "tryagain" on "FXPlayer".
+/// the right answer of the first extra level. The frame's effect "win" plays on "FXPlayer"; its "praise" and
+/// "tryagain" are spoken on "SoundPlayer", after the line then sounding.
 /// </summary>
 internal static class LightBlueFixture
 {

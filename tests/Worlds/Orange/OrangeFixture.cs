@@ -14,7 +14,8 @@ public enum Controller { Back, Old }
 /// game, and the older controller reads its questions from the real "Home" and "Wild" folders) and a bare chooser of
 /// "Choose Game (1)" to "Choose Game (3)" wired from the world's own entries. By default: the two boards of two
 /// animals each (answers 0 and 1, as the folders ask them), the first two shadow-click levels and two shadow-drag
-/// levels of two pairs. The frame's effects play "win", "praise" and "tryagain" on "FXPlayer".
+/// levels of two pairs. The frame's effect "win" plays on "FXPlayer"; its "praise" and "tryagain" are spoken on
+/// "SoundPlayer", after the line then sounding.
 /// </summary>
 internal static class OrangeFixture
 {

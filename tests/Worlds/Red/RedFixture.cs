@@ -11,7 +11,8 @@ namespace RainbowWorlds.Game.Tests.Red;
 /// with the game's own voice lines (so every wait lasts as long as in the game) and a bare chooser of
 /// "Choose Game (1)" to "Choose Game (3)" wired from the world's own entries, which says "red.welcome" on its own at
 /// load. By default an apple, a carrot and a strawberry are sorted and fall, and an apple grows in the garden.
-/// The frame's effects play "win", "magic", "click", "praise" and "tryagain" on "FXPlayer".
+/// The frame's effects play "win", "magic" and "click" on "FXPlayer"; its "praise" and "tryagain" are spoken on
+/// "SoundPlayer", after the line then sounding.
 /// </summary>
 internal static class RedFixture
 {

@@ -52,6 +52,8 @@ public class SortingGameTests
         Assert.Equal(["DROP"], Drops(game));
         Assert.Equal(start, item.Transform.Position);
         Assert.True(item.TakesHits());
+        // The try-again follows the item's name, said as it was picked up.
+        game.UntilQuiet();
         Assert.Equal(place == DropPlace.Nowhere ? [] : ["tryagain"], game.EffectsAndPraise());
         Assert.Same(item, game.OnShow().Single());
 
