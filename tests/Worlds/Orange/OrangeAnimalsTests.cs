@@ -23,13 +23,14 @@ public class OrangeAnimalsTests
         return game;
     }
 
-    /// <summary>Answers every question of the board on screen, each once its question is no longer blocked.</summary>
+    /// <summary>Answers every question of the board on screen, each once the praise before it and the question have
+    /// been heard.</summary>
     private static void AnswerAll(GameHarness game, string board)
     {
         var questions = board == "Home" ? game.Back().HomeAnimals : game.Back().WildAnimals;
         for (var i = 0; i < questions.Length; i++)
         {
-            game.Advance(questions[i].Length);
+            game.UntilQuiet();
             game.TapAnimal(board, i);
         }
     }
@@ -89,12 +90,38 @@ public class OrangeAnimalsTests
         Assert.False(game.IsOn("BlockingPanel"));
 
         game.TapAnimal("Home", 0);
-        Assert.Equal(["tryagain", "win", "praise"], game.EffectsAndPraise().Skip(effects));
-        Assert.Equal("praise", game.Playing("SoundPlayer"));
         Assert.True(game.Animal("Home", 0).GetBehaviour<AnimationPlayer>()!.IsPlaying);
         Assert.Equal(1, game.Back().TargetChanel);
+        Assert.True(game.IsOn("BlockingPanel"));
+        // The praise waits for the try-again, and the next question for the praise.
+        Assert.Equal(["tryagain", "win"], game.EffectsAndPraise().Skip(effects));
+        game.HearOut();
+        Assert.Equal(["tryagain", "win", "praise"], game.EffectsAndPraise().Skip(effects));
+        Assert.Equal("praise", game.Playing("SoundPlayer"));
+        game.HearOut();
         Assert.Equal(game.Back().HomeAnimals[1].Name, game.Playing("SoundPlayer"));
         Assert.True(game.IsOn("BlockingPanel"));
+    }
+
+    [Fact]
+    public void The_next_question_waits_for_the_praise_and_the_board_stays_blocked_until_its_last_moment()
+    {
+        using var game = InHomeQuiz();
+        var question = game.Back().HomeAnimals[1];
+        game.UntilQuiet();
+        game.TapAnimal("Home", 0);
+
+        Assert.Equal("praise", game.Playing("SoundPlayer"));
+        game.Advance(game.Engine.Narrator.SecondsLeft - 0.1);
+        Assert.Equal("praise", game.Playing("SoundPlayer"));
+        Assert.True(game.IsOn("BlockingPanel"));
+        game.HearOut();
+        Assert.Equal(question.Name, game.Playing("SoundPlayer"));
+        game.Advance(question.Length - 0.4);
+        Assert.True(game.IsOn("BlockingPanel"));
+        game.Advance(0.15);
+        Assert.False(game.IsOn("BlockingPanel"));
+        Assert.Equal(question.Name, game.Playing("SoundPlayer"));
     }
 
     [Fact]
@@ -117,6 +144,9 @@ public class OrangeAnimalsTests
         Assert.False(game.IsOn("Board Home"));
         Assert.True(game.IsOn("Board Wild"));
         Assert.True(game.Back().FreeSelecting);
+        // The last answer's praise, then the invitation to tap the animals.
+        Assert.Equal("praise", game.Playing("SoundPlayer"));
+        game.HearOut();
         Assert.Equal(game.Back().AnimClick.Name, game.Playing("SoundPlayer"));
 
         game.TapEach("Wild", 2, 6);
@@ -126,16 +156,19 @@ public class OrangeAnimalsTests
         Assert.Single(game.GameLines(), l => l == "NEEEEXT");
     }
 
-    /// <summary>Home quiz, wild free play and the wild quiz; the finish button is then on screen.</summary>
+    /// <summary>Home quiz, wild free play and the wild quiz, each line heard out; the finish button is then on
+    /// screen.</summary>
     private static GameHarness ThroughTheWildQuiz()
     {
         var game = InHomeQuiz();
         AnswerAll(game, "Home");
+        game.UntilQuiet();
         game.TapEach("Wild", 2, 7);
         game.Tap(game.Get("FirstNext"));
         Assert.Equal(game.Back().SecondPartStart.Name, game.Playing("SoundPlayer"));
         game.Advance(game.Back().SecondPartStart.Length);
         AnswerAll(game, "Wild");
+        game.UntilQuiet();
         return game;
     }
 

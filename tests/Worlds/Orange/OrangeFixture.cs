@@ -67,8 +67,16 @@ internal static class OrangeFixture
     public static OrangeGameManagerBack Back(this GameHarness game) => game.Engine.FindBehaviour<OrangeGameManagerBack>()!;
     public static OrangeGameManagerOld Old(this GameHarness game) => game.Engine.FindBehaviour<OrangeGameManagerOld>()!;
 
-    /// <summary>How often the older controller's quiz has ended: each end invites the child to tap the animals.</summary>
-    public static int QuizEnds(this GameHarness game) => game.PlayedOn("SoundPlayer").Count(c => c == "orange.quiz.done");
+    /// <summary>How often the older controller's quiz has ended: each end invites the child to tap the animals, at
+    /// once or, behind the praise, in its turn.</summary>
+    public static int QuizEnds(this GameHarness game) =>
+        game.PlayedOn("SoundPlayer").Count(c => c == Invitation)
+        + game.Engine.Narrator.Waiting.Count(l => l.Clip.Name == Invitation);
+
+    private const string Invitation = "orange.quiz.done";
+
+    /// <summary>Runs on until the line now sounding is heard out and the next one, if any, has begun.</summary>
+    public static void HearOut(this GameHarness game) => game.Advance(game.Engine.Narrator.SecondsLeft + 0.05);
 
     public static bool IsOn(this GameHarness game, string name) => game.Find(name) is not null;
 

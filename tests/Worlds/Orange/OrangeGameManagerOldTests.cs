@@ -13,9 +13,15 @@ public class OrangeGameManagerOldTests
 
     private static GameHarness Started() => OrangeFixture.StartOld(1);
 
+    /// <summary>Answers every question of the board, each once the praise before it and the question have been
+    /// heard.</summary>
     private static void AnswerAll(GameHarness game, string board)
     {
-        for (var i = 0; i < Animals; i++) game.TapAnimal(board, i);
+        for (var i = 0; i < Animals; i++)
+        {
+            game.UntilQuiet();
+            game.TapAnimal(board, i);
+        }
     }
 
     /// <summary>The question a board asks for answer number <paramref name="answer"/>: its file of the board's folder.</summary>
@@ -33,15 +39,22 @@ public class OrangeGameManagerOldTests
         Assert.Equal(Question(OrangeContent.Home, 0), game.Playing("SoundPlayer"));
         Assert.Null(game.Find("BlockingPanel"));
 
+        // The try-again waits for the question it answers, the praise for the try-again, the next question for the
+        // praise.
         game.TapAnimal("Home", 2);
-        Assert.Equal("tryagain", game.EffectsAndPraise()[^1]);
         Assert.Equal(0, game.Old().TargetChanel);
+        game.HearOut();
+        Assert.Equal("tryagain", game.Playing("SoundPlayer"));
         game.TapAnimal("Home", 0);
-        Assert.Equal(["tryagain", "win", "praise"], game.EffectsAndPraise());
         Assert.Equal(1, game.Old().TargetChanel);
-        Assert.Equal(Question(OrangeContent.Home, 1), game.Playing("SoundPlayer"));
         Assert.True(game.Animal("Home", 0).GetBehaviour<AnimationPlayer>()!.IsPlaying);
+        game.HearOut();
+        Assert.Equal(["tryagain", "win", "praise"], game.EffectsAndPraise());
+        game.HearOut();
+        Assert.Equal(Question(OrangeContent.Home, 1), game.Playing("SoundPlayer"));
         game.TapAnimal("Home", 1);
+        game.HearOut();
+        game.HearOut();
         Assert.Equal(Question(OrangeContent.Home, 2), game.Playing("SoundPlayer"));
     }
 
@@ -49,7 +62,6 @@ public class OrangeGameManagerOldTests
     public void The_end_of_the_home_quiz_signals_once_and_gives_free_play_on_the_same_board()
     {
         using var game = Started();
-        game.Advance(game.Old().FirstPartStart.Length);
         AnswerAll(game, "Home");
 
         Assert.Equal(1, game.QuizEnds());
@@ -58,6 +70,8 @@ public class OrangeGameManagerOldTests
         Assert.False(game.IsOn("Board Wild"));
         Assert.True(game.Old().FreeSelecting);
 
+        game.UntilQuiet();
+        Assert.Equal(1, game.QuizEnds());
         game.TapEach("Home", 2, 7);
         Assert.False(game.IsOn("FirstNext"));
         game.TapEach("Home", 2, 1);
@@ -70,8 +84,8 @@ public class OrangeGameManagerOldTests
     public void The_wild_quiz_follows_and_ends_in_free_play_that_shows_no_button()
     {
         using var game = Started();
-        game.Advance(game.Old().FirstPartStart.Length);
         AnswerAll(game, "Home");
+        game.UntilQuiet();
         game.TapEach("Home", 2, 8);
         game.Tap(game.Get("FirstNext"));
         Assert.False(game.IsOn("Board Home"));
@@ -93,7 +107,7 @@ public class OrangeGameManagerOldTests
     public void A_quiz_answered_during_its_introduction_ends_again_when_the_introduction_is_over()
     {
         using var game = Started();
-        AnswerAll(game, "Home");
+        for (var i = 0; i < Animals; i++) game.TapAnimal("Home", i);
         Assert.Equal(1, game.QuizEnds());
 
         game.Advance(game.Old().FirstPartStart.Length);

@@ -30,12 +30,14 @@ public class OrangeShadowsTests
         game.Tap(at);
         game.Advance(1);
 
-        Assert.Equal(["tryagain"], game.EffectsAndPraise());
         var boom = Assert.Single(Fixture.CopiesOf(game, "BoomPrefab"));
         Assert.Equal(at, boom.Position2D);
         Assert.False(game.IsOn("SecondNext"));
         Assert.Equal(OrangeContent.ClickPicture, picture.Position2D);
         Assert.Equal(new Vector2(OrangeContent.ClickPictureSize), picture.GetBehaviour<UiRect>()!.Size);
+        // The try-again follows the instruction still sounding.
+        game.UntilQuiet();
+        Assert.Equal(["tryagain"], game.EffectsAndPraise());
     }
 
     [Theory]
@@ -48,7 +50,6 @@ public class OrangeShadowsTests
 
         game.Tap(at);
 
-        Assert.Equal(["praise", "win", "praise"], game.EffectsAndPraise());
         var stars = Fixture.CopiesOf(game, "StarsPrefab");
         Assert.Equal(2, stars.Count);
         Assert.All(stars, s => Assert.Equal(at, s.Position2D));
@@ -57,6 +58,9 @@ public class OrangeShadowsTests
         var picture = game.Get("Picture-elephant");
         Assert.True(Vector2.Distance(shadow.Position2D, picture.Position2D) < 2, $"the picture is at {picture.Position2D}");
         Assert.True(Vector2.Distance(new Vector2(OrangeContent.ClickShadowSize), picture.GetBehaviour<UiRect>()!.Size) < 1);
+        // One praise for the one move, after the instruction still sounding.
+        game.UntilQuiet();
+        Assert.Equal(["win", "praise"], game.EffectsAndPraise());
     }
 
     [Theory]
@@ -87,18 +91,21 @@ public class OrangeShadowsTests
         var home = picture.Position2D;
 
         game.Drag(GameHarness.PointOf(picture), OrangeFixture.EmptySpot);
-        Assert.Equal(["tryagain"], game.EffectsAndPraise());
         Assert.Empty(Fixture.CopiesOf(game, "BoomPrefab"));
         Assert.Equal(home, picture.Position2D);
         Assert.True(picture.GetBehaviour<Image>()!.PointerHits);
+        // The try-again follows the instruction still sounding.
+        game.UntilQuiet();
+        Assert.Equal(["tryagain"], game.EffectsAndPraise());
 
         var other = game.Get("Shadow-" + Pair1);
         game.Drag(picture, other);
-        Assert.Equal(["tryagain", "tryagain"], game.EffectsAndPraise());
         var boom = Assert.Single(Fixture.CopiesOf(game, "BoomPrefab"));
         Assert.Equal(other.Position2D, boom.Position2D);
         Assert.Equal(home, picture.Position2D);
         Assert.True(picture.GetBehaviour<Image>()!.PointerHits);
+        game.UntilQuiet();
+        Assert.Equal(["tryagain", "tryagain"], game.EffectsAndPraise());
 
         game.Drag(picture, game.Get("Shadow-" + Pair0));
         Assert.False(picture.IsAlive);
@@ -119,7 +126,7 @@ public class OrangeShadowsTests
         Assert.False(picture.IsAlive);
         var star = Assert.Single(Fixture.CopiesOf(game, "StarsPrefab"));
         Assert.Equal(shadow.Position2D, star.Position2D);
-        Assert.Equal(controller == Controller.Old ? ["win", "praise"] : ["win"], game.EffectsAndPraise());
+        Assert.Equal(["win"], game.PlayedOn("FXPlayer"));
         Assert.Null(CurrentHelper(game));
         Assert.Empty(game.GameLines());
 
@@ -128,6 +135,9 @@ public class OrangeShadowsTests
         Assert.Matches($"^GO ON //// (Shadow|Picture)-{Pair0}$", game.GameLines()[0]);
         Assert.True(game.IsOn("Level 1"));
         Assert.False(game.IsOn("FirdNext"));
+        // The older controller also praises the pair, after the instruction still sounding.
+        game.UntilQuiet();
+        Assert.Equal(controller == Controller.Old ? ["win", "praise"] : ["win"], game.EffectsAndPraise());
     }
 
     [Theory]
@@ -151,9 +161,10 @@ public class OrangeShadowsTests
         game.ReleaseAt(over);
 
         Assert.Null(CurrentHelper(game));
-        Assert.Equal("tryagain", game.EffectsAndPraise()[^1]);
         Assert.Empty(Fixture.CopiesOf(game, "BoomPrefab"));
         Assert.Equal(home, picture.Position2D);
+        game.UntilQuiet();
+        Assert.Equal("tryagain", game.EffectsAndPraise()[^1]);
         Assert.DoesNotContain(game.Log, l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[warning]", StringComparison.Ordinal));
     }
 
@@ -202,16 +213,19 @@ public class OrangeShadowsTests
         game.Drag(game.Get("Picture-" + Pair0), game.Get("Shadow-" + Pair0));
         game.Advance(1.1);
         game.Drag(game.Get("Picture-" + Pair1), game.Get("Shadow-" + Pair1));
-        var effects = game.EffectsAndPraise().Count;
+        var effects = game.PlayedOn("FXPlayer").Count;
         game.Advance(0.9);
         Assert.True(game.IsOn("Level 1"));
 
         game.Advance(0.2);
         Assert.Equal("SWITCHING TO NEW LEVEL...", game.GameLines()[^1]);
-        Assert.Equal(["win"], game.EffectsAndPraise().Skip(effects));
+        Assert.Equal(["win"], game.PlayedOn("FXPlayer").Skip(effects));
         Assert.False(game.IsOn("Level 1"));
         Assert.True(game.IsOn("Level 2"));
         Assert.False(game.IsOn("FirdNext"));
+        // Each pair is praised in its turn; the level itself only has its jingle.
+        game.UntilQuiet();
+        Assert.Equal(2, game.EffectsAndPraise().Count(c => c == "praise"));
 
         FillLevel(game, OrangeFixture.TwoDragLevels[1]);
         Assert.Equal(["GAME OVER", "False"], game.GameLines().TakeLast(2));
