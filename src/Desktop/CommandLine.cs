@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 
 namespace RainbowWorlds.Desktop;
 
@@ -40,6 +41,7 @@ public sealed record LaunchOptions
     public bool CountsPlay => CountPlay || !(Headless || Autoplay || MonkeyEvents is not null);
     public IReadOnlyList<KeyValuePair<string, string>> Settings { get; init; } = [];
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
 }
 
 /// <summary>The outcome of reading the command line: options, or what was wrong with it.</summary>
@@ -51,6 +53,10 @@ public sealed record ParseResult(LaunchOptions? Options, string? Error)
 public static class CommandLine
 {
     public const double DefaultScreenshotAt = 1.0;
+
+    /// <summary>"Rainbow Worlds 1.2.3": the one version of the build (Directory.Build.props), as packages name it.</summary>
+    public static string VersionLine =>
+        $"Rainbow Worlds {typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion}";
 
     /// <summary>What --help prints: every option of <see cref="CommandLineOptions.All"/>, then what the console
     /// shows and the exit statuses.</summary>
@@ -108,7 +114,7 @@ public static class CommandLine
             o = read;
         }
 
-        if (o.ShowHelp) return new ParseResult(o, null);
+        if (o.ShowHelp || o.ShowVersion) return new ParseResult(o, null);
         if (o.ScreenshotAtGiven && o.ScreenshotPath is null)
             return new ParseResult(null, "--screenshot-at needs --screenshot PATH.");
         if (o.MonkeyEvents is not null && (o.ScreenshotPath is not null || o.Autoplay))

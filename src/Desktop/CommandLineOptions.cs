@@ -161,6 +161,7 @@ public static class CommandLineOptions
                 + "minutes); without it they leave none"),
         Switch("--list-scenes", "print the names of the game's scenes, one a line, in build order",
             o => o with { ListScenes = true }),
+        Switch("--version", "print the game's version", o => o with { ShowVersion = true }),
         Switch("--help", "show this text", o => o with { ShowHelp = true }, "list the options") with { Alias = "-h" },
     ];
 
