@@ -12,9 +12,8 @@ namespace RainbowWorlds.Desktop;
 /// <summary>What other parts of the game plug into the host.</summary>
 public sealed class HostHooks
 {
-    /// <summary>Makes the player that drives the game under --autoplay: it feeds the engine's input
-    /// through pointer events only, like a child would. Null until a player exists.</summary>
-    /// <summary>Makes the built-in player for an engine, playing the way --autoplay asked ("finger", "keys", "taps").</summary>
+    /// <summary>Makes the built-in player for an engine, playing the way --autoplay asked ("finger", "keys", "taps",
+    /// "switch"); null in a build without one.</summary>
     public Func<Engine, string, IInputSource>? AutoplayPlayer { get; init; }
 }
 
@@ -296,30 +295,9 @@ public sealed partial class GameHost
         var startedAt = Stopwatch.StartNew();
         using var displayCheck = DisplayCheck.Connect(out var noDisplay);
         if (noDisplay is not null) return NoDisplay(noDisplay);
-        // A window larger than the screen would hold gigabytes and draw a frame a second: it opens at the
-        // screen's size instead.
-        if (displayCheck?.ScreenSize is var (screenWidth, screenHeight)
-            && (options.WindowWidth > screenWidth || options.WindowHeight > screenHeight))
-        {
-            var (width, height) = (Math.Min(options.WindowWidth, screenWidth), Math.Min(options.WindowHeight, screenHeight));
-            new GameLog(sinks).Warning($"A window of {options.WindowWidth}×{options.WindowHeight} is larger than the screen ({screenWidth}×{screenHeight}); it opens at {width}×{height}.");
-            options = options with { WindowWidth = width, WindowHeight = height };
-        }
+        FitWindowToScreen(displayCheck, sinks);
+        RouteRaylibMessages(sinks);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        RaylibMessages.Route(text =>
-        {
-            foreach (var sink in sinks)
-                if (sink is FileLogSink file) file.Write(new LogEntry(LogLevel.Warning, text, null));
-        });
-        // Raylib would go on after a failed start of its window library and crash: stop here instead.
-        RaylibMessages.WindowFailed = message =>
-        {
-            NoDisplay($"the window could not be opened: {message}");
-            errors.Flush();
-            output.Flush();
-            Environment.Exit(ExitFailure);
-        };
         // While the window opens here, the sound card opens on a worker, and another builds the engine and the
         // first scene and decodes the pictures it shows: none of that needs the window, and the window's own
         // start (the renderer's) is as long as all of it.
@@ -357,21 +335,7 @@ public sealed partial class GameHost
         painter.ReportProblemsTo(problem => engine.Log.Warning(problem));
         painter.Adopt(pictures);
         var exitCode = ExitOk;
-        WindowSystemWatch.OnConnectionLost(() =>
-        {
-            Finish(engine);
-            engine.Log.Error("The window system has gone (the X server closed the game's connection); the progress is saved and the game ends.");
-            output.Flush();
-        }, ExitFailure);
-        using var watchdog = WindowSystemWatch.Start(
-            quiet =>
-            {
-                // The window's thread is blocked inside the window system, not in the game: the store is still.
-                engine.Store.Flush();
-                engine.Log.Error(FormattableString.Invariant(
-                    $"The window system has not answered for {quiet:0} s; the progress is saved, and the game goes on if it answers again."));
-            },
-            () => engine.Log.Info("The window system answers again; the game goes on."));
+        using var watchdog = WatchWindowSystem(engine);
         try
         {
             if (failure is not null) throw failure;
@@ -412,6 +376,59 @@ public sealed partial class GameHost
         {
             return (engine, assets, [], ex);
         }
+    }
+
+    /// <summary>A window larger than the screen would hold gigabytes and draw a frame a second: it opens at the
+    /// screen's size instead.</summary>
+    private void FitWindowToScreen(DisplayCheck? displayCheck, List<ILogSink> sinks)
+    {
+        if (displayCheck?.ScreenSize is var (screenWidth, screenHeight)
+            && (options.WindowWidth > screenWidth || options.WindowHeight > screenHeight))
+        {
+            var (width, height) = (Math.Min(options.WindowWidth, screenWidth), Math.Min(options.WindowHeight, screenHeight));
+            new GameLog(sinks).Warning($"A window of {options.WindowWidth}×{options.WindowHeight} is larger than the screen ({screenWidth}×{screenHeight}); it opens at {width}×{height}.");
+            options = options with { WindowWidth = width, WindowHeight = height };
+        }
+    }
+
+    /// <summary>Raylib's warnings go to the log file; a failed start of its window library ends the game.</summary>
+    private void RouteRaylibMessages(List<ILogSink> sinks)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibMessages.Route(text =>
+        {
+            foreach (var sink in sinks)
+                if (sink is FileLogSink file) file.Write(new LogEntry(LogLevel.Warning, text, null));
+        });
+        // Raylib would go on after a failed start of its window library and crash: stop here instead.
+        RaylibMessages.WindowFailed = message =>
+        {
+            NoDisplay($"the window could not be opened: {message}");
+            errors.Flush();
+            output.Flush();
+            Environment.Exit(ExitFailure);
+        };
+    }
+
+    /// <summary>Saves the progress when the X server goes away (and the game ends) or stops answering (and the
+    /// game goes on when it answers again).</summary>
+    private WindowSystemWatch WatchWindowSystem(Engine engine)
+    {
+        WindowSystemWatch.OnConnectionLost(() =>
+        {
+            Finish(engine);
+            engine.Log.Error("The window system has gone (the X server closed the game's connection); the progress is saved and the game ends.");
+            output.Flush();
+        }, ExitFailure);
+        return WindowSystemWatch.Start(
+            quiet =>
+            {
+                // The window's thread is blocked inside the window system, not in the game: the store is still.
+                engine.Store.Flush();
+                engine.Log.Error(FormattableString.Invariant(
+                    $"The window system has not answered for {quiet:0} s; the progress is saved, and the game goes on if it answers again."));
+            },
+            () => engine.Log.Info("The window system answers again; the game goes on."));
     }
 
     private int NoDisplay(string why)
@@ -462,26 +479,4 @@ public sealed partial class GameHost
             return bytes;
         }
     }
-}
-
-public sealed class RunStats
-{
-    /// <summary>From the process's start to the first frame drawn in the window, under --stats; none headless.</summary>
-    public TimeSpan? FirstFrame { get; set; }
-    public long FramesDrawn { get; set; }
-
-    /// <summary>Times a still picture was shown again.</summary>
-    public long FramesRepeated { get; set; }
-
-    /// <summary>Frames drawn only where they changed, and the share of the window each drew on average.</summary>
-    public long FramesInPart { get; set; }
-    public double PartShare { get; set; }
-
-    /// <summary>Under --check-drawing: frames drawn in part that were compared with a full drawing, and those
-    /// that differed.</summary>
-    public bool Checked { get; set; }
-    public long CheckedFrames { get; set; }
-    public long DifferingFrames { get; set; }
-    public long Ticks { get; set; }
-    public TimeSpan Elapsed { get; set; }
 }
