@@ -15,7 +15,7 @@ public sealed record CommandLineOption
     /// <summary>The word that stands for the value in --help (PATH, N, …), or null for a switch.</summary>
     public string? Value { get; init; }
 
-    /// <summary>Its lines in --help, at most one line of text each ('\n' between them).</summary>
+    /// <summary>Its text in --help, '\n' starting each further line of the terminal.</summary>
     public required string Help { get; init; }
 
     /// <summary>Its cell in the README's table, in Markdown, where it says more than <see cref="Help"/>.</summary>
@@ -173,7 +173,7 @@ public static class CommandLineOptions
         return null;
     }
 
-    // A switch takes no value: one joined to it (--mute=yes) is not read.
+    // A switch takes no value and so refuses none: one joined to it (--mute=yes) is not read.
     private static CommandLineOption Switch(string name, string help, Func<LaunchOptions, LaunchOptions> set, string? readme = null) =>
         new() { Name = name, Help = help, Readme = readme, Read = (o, _) => set(o), Refusal = _ => "" };
 
