@@ -19,6 +19,7 @@ MUSIC = os.path.join(ASSETS, "music")
 FONTS = os.path.join(ASSETS, "fonts")
 ANIMALS = os.path.join(ASSETS, "animals")
 ART = os.path.join(TOOLS, "art")
+WORLDS = os.path.join(ROOT, "src", "Worlds")  # one folder per world: its voice.tsv, its art.py
 
 # The seven colours of the game, in rainbow order: id, fill, darker rim, spoken name. The game's colour table
 # holds the same rows; both read assets/colours.tsv (a test checks that they agree).
@@ -37,6 +38,33 @@ COLOURS = _read_colours()
 COLOUR = {c[0]: c for c in COLOURS}
 
 NPM_CACHE = os.environ.get("RW_NPM_CACHE", os.path.join(tempfile.gettempdir(), "rainbow-worlds-npm"))
+
+
+def files_under(folder, extension):
+    """The files with this extension under folder and its sub-folders, as sorted paths relative to it."""
+    found = []
+    for dirpath, _, files in os.walk(folder):
+        found += [os.path.relpath(os.path.join(dirpath, f), folder) for f in files if f.endswith(extension)]
+    return sorted(found)
+
+
+def world_files(name):
+    """The file called name in each world's folder that has one (src/Worlds/<World>/name), in folder order."""
+    return [os.path.join(WORLDS, w, name) for w in sorted(os.listdir(WORLDS))
+            if os.path.isfile(os.path.join(WORLDS, w, name))]
+
+
+def world_modules(name):
+    """Each world's Python script called name, loaded as a module named after its world ("art_Red")."""
+    import importlib.util
+    modules = []
+    for path in world_files(name):
+        world = os.path.basename(os.path.dirname(path))
+        spec = importlib.util.spec_from_file_location(f"{os.path.splitext(name)[0]}_{world}", path)
+        module = importlib.util.module_from_spec(spec)
+        spec.loader.exec_module(module)
+        modules.append(module)
+    return modules
 
 
 def die(msg):

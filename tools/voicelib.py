@@ -26,16 +26,15 @@ WORD_RE = re.compile(r"[A-Za-z0-9']+")
 
 
 def line_tables():
-    """lines.tsv, then every lines-<world>.tsv in name order: each world keeps its own lines."""
-    extra = sorted(f for f in os.listdir(A.VOICE) if f.startswith("lines-") and f.endswith(".tsv"))
-    return [LINES] + [os.path.join(A.VOICE, f) for f in extra]
+    """The shared lines.tsv, then each world's own src/Worlds/<World>/voice.tsv in folder order."""
+    return [LINES] + A.world_files("voice.tsv")
 
 
 def read_lines():
     rows = []
     for table in line_tables():
         for r in A.read_tsv(table):
-            r["table"] = os.path.basename(table)
+            r["table"] = os.path.basename(table) if table == LINES else os.path.relpath(table, A.ROOT)
             rows.append(r)
     return rows
 

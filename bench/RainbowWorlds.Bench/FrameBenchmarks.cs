@@ -44,6 +44,7 @@ public class FrameBenchmarks
         sequences = new Engine(new EngineOptions
         {
             DataDirectory = TempData(),
+            Adverts = engine => new LocalAdvertService(engine),
             Scenes = new SceneCatalog().Add("Waiting", _ =>
             {
                 for (var i = 0; i < 1000; i++) new SceneObject("Waiter " + i).AddBehaviour<Waiter>();
@@ -55,6 +56,7 @@ public class FrameBenchmarks
         dragging = new Engine(new EngineOptions
         {
             DataDirectory = TempData(),
+            Adverts = engine => new LocalAdvertService(engine),
             Input = input,
             Scenes = new SceneCatalog().Add("Board", _ =>
             {

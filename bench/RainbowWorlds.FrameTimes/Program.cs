@@ -57,6 +57,7 @@ namespace RainbowWorlds.FrameTimes
                 Scenes = GameScenes.Catalog(),
                 Assets = assets,
                 Settings = new GameSettings { AdvertsEnabled = false },
+                Adverts = engine => new LocalAdvertService(engine),
             });
             engine.Application.InterceptQuit = true;
             engine.SceneManager.LoadNow(scene);

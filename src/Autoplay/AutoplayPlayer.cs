@@ -1,5 +1,6 @@
 using RainbowWorlds.Autoplay.Strategies;
 using RainbowWorlds.Platform;
+using RainbowWorlds.Scenes;
 
 namespace RainbowWorlds.Autoplay;
 
@@ -30,14 +31,14 @@ public sealed class AutoplayPlayer : IInputSource
         context = new AutoplayContext(this, engine);
         Register(new IntroStrategy());
         Register(new MainMenuStrategy());
-        AddWorld(new RedStrategy());
-        AddWorld(new OrangeStrategy(OrangeStrategy.NewerScene));
-        Register(new OrangeStrategy(OrangeStrategy.OlderScene));
-        AddWorld(new YellowStrategy());
-        AddWorld(new GreenStrategy());
-        AddWorld(new LightBlueStrategy());
-        AddWorld(new DeepBlueStrategy());
-        AddWorld(new VioletStrategy());
+        // Each world brings its own strategies (see WorldStrategies): the first plays the world from the menu.
+        foreach (var row in Worlds.All)
+        {
+            var own = WorldStrategies.For(row);
+            if (own.Length == 0) continue;
+            AddWorld(own[0]);
+            foreach (var further in own.AsSpan(1)) Register(further);
+        }
     }
 
     /// <summary>A player that from now on is <paramref name="engine"/>'s only input.</summary>

@@ -13,8 +13,8 @@ public readonly record struct Step(PointerInput? Input)
 }
 
 /// <summary>How the player plays one scene. <see cref="Play"/> is read one step per frame, so it looks at the
-/// scene afresh each time it goes on; it ends (or idles) when there is nothing left to do there. A new
-/// world adds one class of its own and registers it with the player.</summary>
+/// scene afresh each time it goes on; it ends (or idles) when there is nothing left to do there. A world's
+/// strategy, in its own folder, adds itself to <see cref="WorldStrategies"/>.</summary>
 public interface ISceneStrategy
 {
     string SceneName { get; }

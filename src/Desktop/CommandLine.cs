@@ -29,6 +29,12 @@ public sealed record LaunchOptions
     public bool SteadyClock { get; init; }
     public int? MonkeyEvents { get; init; }
     public bool ListScenes { get; init; }
+
+    /// <summary>--count-play: keep the built-in player's or a scripted run's play as the child's progress.</summary>
+    public bool CountPlay { get; init; }
+
+    /// <summary>Whether this run's play is a child's: not for the built-in players or a headless run, unless asked.</summary>
+    public bool CountsPlay => CountPlay || !(Headless || Autoplay || MonkeyEvents is not null);
     public IReadOnlyList<KeyValuePair<string, string>> Settings { get; init; } = [];
     public bool ShowHelp { get; init; }
 }
@@ -72,6 +78,8 @@ public static class CommandLine
                                   and warn of each difference (slow; for testing the drawing)
           --monkey EVENTS         headless: a random player sends EVENTS presses, drags and keys over every
                                   scene (or only --start-scene), then prints its findings; exit 1 on a fault
+          --count-play            keep what --autoplay, --monkey or a headless run plays as the child's
+                                  progress (stars, stickers, minutes); without it they leave no trace there
           --list-scenes           print the names of the game's scenes, one a line, in build order
           --help                  show this text
 
@@ -112,6 +120,7 @@ public static class CommandLine
                     o = o with { ShowHelp = true };
                     break;
                 case "--headless": o = o with { Headless = true }; break;
+                case "--count-play": o = o with { CountPlay = true }; break;
                 case "--autoplay":
                     if (inlineValue is null or "finger" or "keys" or "taps")
                         o = o with { Autoplay = true, AutoplayWay = inlineValue ?? "finger" };

@@ -136,6 +136,8 @@ public sealed class GameHost
             LogSinks = sinks,
             UrlOpener = new BrowserUrlOpener(),
             Scenes = catalog,
+            CountsPlay = options.CountsPlay,
+            Adverts = engine => new LocalAdvertService(engine),
         });
         engine.SceneManager.SceneActivated += scene =>
         {

@@ -26,6 +26,7 @@ public static class MonkeyRun
                 Seed = options.Seed ?? 1,
                 StartScene = options.StartScene,
                 DataDirectory = options.DataDirectory,
+                CountsPlay = options.CountsPlay,
                 Settings = settings,
                 Output = Console.WriteLine,
             }).Run();

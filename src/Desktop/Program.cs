@@ -22,6 +22,11 @@ if (options.ListScenes)
     foreach (var entry in RainbowWorlds.Scenes.GameScenes.Catalog().Entries) Console.WriteLine(entry.Name);
     return GameHost.ExitOk;
 }
+if (options.FirstSubGame is { } firstSubGame && AutoplayPlayers.SubGameProblem(options.StartScene, firstSubGame) is { } problem)
+{
+    Console.Error.WriteLine(problem);
+    return GameHost.ExitUsage;
+}
 if (options.MonkeyEvents is { } events)
     return MonkeyRun.Run(options, events);
 

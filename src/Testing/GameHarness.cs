@@ -23,7 +23,7 @@ public sealed class GameHarness : IDisposable
 
     public GameHarness(SceneCatalog catalog, string startScene, int seed = 1, Action<Engine>? buildTemplates = null,
         string? dataDirectory = null, GameSettings? settings = null, AssetLibrary? assets = null,
-        IUrlOpener? urlOpener = null)
+        IUrlOpener? urlOpener = null, TimeProvider? wallClock = null, bool countsPlay = false)
     {
         ownsDataDirectory = dataDirectory is null;
         this.dataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "rw-test-" + Guid.NewGuid().ToString("N"));
@@ -39,6 +39,9 @@ public sealed class GameHarness : IDisposable
             Settings = settings,
             Assets = assets,
             UrlOpener = urlOpener,
+            WallClock = wallClock,
+            CountsPlay = countsPlay,
+            Adverts = engine => new LocalAdvertService(engine),
         });
         Engine.Access.TapToPlace = false;
         Engine.SceneManager.SceneActivated += scene => LogSink.Write(new LogEntry(LogLevel.Info, "scene: " + scene.Name, "scene"));

@@ -27,6 +27,12 @@ public class CommandLineTests
         { "--drawing=canvas", o => o.Drawing == Rendering.DrawingMode.Canvas },
         { "--autoplay --sub-game 4", o => o.FirstSubGame == 4 },
         { "--help", o => o.ShowHelp },
+        { "--windowed 800x600", o => o.CountsPlay },
+        { "--autoplay", o => !o.CountsPlay },
+        { "--headless --quit-after 5", o => !o.CountsPlay },
+        { "--monkey 50", o => !o.CountsPlay },
+        { "--headless --autoplay --count-play", o => o.CountsPlay },
+        { "--monkey 50 --count-play", o => o.CountsPlay },
     };
 
     [Theory]

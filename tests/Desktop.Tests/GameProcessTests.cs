@@ -32,6 +32,8 @@ public class GameProcessTests
     [InlineData("--headless --set testMode=maybe", "testMode")]
     [InlineData("--monkey 10 --set noSuchSetting=1", "noSuchSetting")]
     [InlineData("--screenshot shot.png --screenshot-at 3 --quit-after 1", "no screenshot would be written")]
+    [InlineData("--headless --autoplay --start-scene YellowGame --sub-game 2", "YellowGame has one game")]
+    [InlineData("--headless --autoplay --start-scene RedGame --sub-game 4", "--sub-game 1 to 3")]
     public void Bad_command_lines_exit_with_status_2(string line, string mentioned)
     {
         var args = line.Split(' ').Concat(["--data-dir", GameProcess.TempFolder("usage")]);
@@ -109,31 +111,55 @@ public class GameProcessTests
             lines.Where(l => !l.StartsWith("[info] ", StringComparison.Ordinal) && !l.StartsWith("scene: ", StringComparison.Ordinal)));
     }
 
+    // The signal's handling the game starts with is set explicitly: a test runner launched in the background by a
+    // script inherits SIGINT as ignored, and so would the game.
     [SkippableTheory]
-    [InlineData("TERM")]
-    [InlineData("HUP")]
-    [InlineData("INT")]
-    public void Terminating_the_game_saves_and_exits_cleanly(string signal)
+    [InlineData("TERM", false)]
+    [InlineData("HUP", false)]
+    [InlineData("INT", false)]
+    [InlineData("INT", true)]
+    public void Terminating_the_game_saves_and_exits_cleanly(string signal, bool startedIgnoringIt)
     {
-        Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "signals are sent with kill");
+        Skip.IfNot(OperatingSystem.IsLinux(), "signal handling is set with GNU env");
         var data = GameProcess.TempFolder("sig" + signal);
-        var start = new ProcessStartInfo(GameProcess.Executable)
+        var start = new ProcessStartInfo("env")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "--headless", "--data-dir", data }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { (startedIgnoringIt ? "--ignore-signal=" : "--default-signal=") + signal,
+                                  GameProcess.Executable, "--headless", "--data-dir", data })
+            start.ArgumentList.Add(a);
         using var game = Process.Start(start)!;
-        var errors = game.StandardError.ReadToEndAsync();
-        var line = game.StandardOutput.ReadLine();
-        while (line is not null && !line.StartsWith("scene: ", StringComparison.Ordinal)) line = game.StandardOutput.ReadLine();
-        Assert.NotNull(line);
-        using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString()])) kill.WaitForExit();
-        var rest = game.StandardOutput.ReadToEndAsync();
-        Assert.True(game.WaitForExit(30_000), $"the game did not stop on SIG{signal}");
-        Assert.True(game.ExitCode == 0, rest.Result + errors.Result);
-        Assert.True(File.Exists(Path.Combine(data, "save.json")));
+        try
+        {
+            var errors = game.StandardError.ReadToEndAsync();
+            var line = game.StandardOutput.ReadLine();
+            while (line is not null && !line.StartsWith("scene: ", StringComparison.Ordinal)) line = game.StandardOutput.ReadLine();
+            Assert.NotNull(line);
+            Send(signal, game);
+            var rest = game.StandardOutput.ReadToEndAsync();
+            if (startedIgnoringIt)
+            {
+                // A job started in the background keeps running on the terminal's Ctrl+C, as its shell intends.
+                Assert.False(game.WaitForExit(1_000), $"the game stopped on SIG{signal} it was started ignoring");
+                Send("TERM", game);
+            }
+            Assert.True(game.WaitForExit(30_000), $"the game did not stop on SIG{signal}");
+            Assert.True(game.ExitCode == 0, rest.Result + errors.Result);
+            Assert.True(File.Exists(Path.Combine(data, "save.json")));
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+    }
+
+    private static void Send(string signal, Process game)
+    {
+        using var kill = Process.Start("kill", ["-" + signal, game.Id.ToString()]);
+        kill.WaitForExit();
     }
 
     [SkippableFact]

@@ -67,7 +67,6 @@ public class AdvertTests
                 var skip = Fixture.Picture("Skip", new(1750, 170), 200, root.Transform);
                 skip.AddBehaviour<Button>().OnClick.Bind(card, c => c.Skip());
                 card.SkipControl = skip;
-                card.Floating.Add(backdrop.Transform);
                 if (testMode) new SceneObject("TestBadge", root.Transform).AddBehaviour<TextLabel>().Text = "TEST";
             });
             return card;
@@ -100,6 +99,12 @@ public class AdvertTests
         Assert.IsType<LocalAdvertService>(a.Engine.Adverts);
         Assert.Same(a.Engine.Adverts, a.Engine.Overlay);
         Assert.NotSame(a.Engine.Adverts, b.Engine.Adverts);
+
+        // The service is the game's to give: an engine made without one shows no adverts and pauses for nothing.
+        var bare = new Engine(new EngineOptions { DataDirectory = Fixture.TempFolder() });
+        Assert.Null(bare.Adverts);
+        Assert.Null(bare.Overlay);
+        Assert.False(bare.ScenePaused);
     }
 
     [Fact]

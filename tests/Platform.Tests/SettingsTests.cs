@@ -11,13 +11,16 @@ public class SettingsTests
     }
 
     [Fact]
-    public void Missing_file_gives_the_defaults()
+    public void A_missing_file_is_no_fault_and_reads_as_an_empty_one()
     {
-        var settings = GameSettings.Load(Fixture.TempFolder(), new GameLog([]));
-        Assert.True(settings.AdvertsEnabled);
-        Assert.False(settings.TestMode);
-        Assert.Equal(3f, settings.AdvertSkipAfterSeconds);
-        Assert.Equal(5f, settings.AdvertLengthSeconds);
+        var folder = Fixture.TempFolder();
+        var log = new MemoryLogSink();
+        var missing = GameSettings.Load(folder, new GameLog([log]));
+        var (empty, _) = Load("{}");
+
+        Assert.Empty(log.Entries);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder));
+        Assert.Equal(System.Text.Json.JsonSerializer.Serialize(empty), System.Text.Json.JsonSerializer.Serialize(missing));
     }
 
     [Fact]
@@ -67,6 +70,25 @@ public class SettingsTests
         Assert.Contains("set aside", Assert.Single(log.Entries, e => e.Level == LogLevel.Warning).Text);
         Assert.Equal(json, File.ReadAllText(Assert.Single(Directory.GetFiles(folder, GameSettings.FileName + ".unreadable-*"))));
         Assert.False(File.Exists(Path.Combine(folder, GameSettings.FileName)));
+    }
+
+    [Fact]
+    public void An_immutable_broken_settings_file_is_copied_aside_once_however_often_the_game_starts()
+    {
+        var folder = Fixture.TempFolder();
+        var path = Path.Combine(folder, GameSettings.FileName);
+        File.WriteAllText(path, "{ \"testMode\": tr");
+        for (var launch = 0; launch < 3; launch++)
+        {
+            var log = new MemoryLogSink();
+            GameSettings.Load(folder, new GameLog([log]), (from, to) =>
+            {
+                File.Copy(from, to);
+                throw new IOException("Operation not permitted");
+            }, _ => throw new IOException("Operation not permitted"));
+            Assert.Contains("a copy is kept as", Assert.Single(log.Entries, e => e.Level == LogLevel.Warning).Text);
+        }
+        Assert.Single(Directory.GetFiles(folder, GameSettings.FileName + ".unreadable-*"));
     }
 
     [Fact]

@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
 namespace RainbowWorlds.Platform.Tests;
 
 /// <summary>Whatever a file, a folder or a hand edit does to the save, the game starts and nothing valid is lost.</summary>
@@ -34,6 +37,27 @@ public class StoreRobustnessTests
         Assert.Equal(0.6f, new PersistedStore(store.Path, new GameLog([])).GetFloat("Sound"));
     }
 
+    [Theory]
+    [InlineData("{\"Sound\":0.3,\"Album\":[1,{\"a\":null}]}", null)]
+    [InlineData("{\"Sound\":0.3,\"Sound\":0.9}", "Sound")]
+    [InlineData("{\"Sound\": 0.5", "")]
+    [InlineData("[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]", "")]
+    public void The_readers_entry_without_a_file_takes_a_save_whole_or_says_why_not(string text, string? problemNames)
+    {
+        var problem = PersistedStore.Parse(text, out var values);
+        if (problemNames is null)
+        {
+            Assert.Null(problem);
+            Assert.Equal("0.3", values["Sound"]);
+            Assert.Equal("[1,{\"a\":null}]", values["Album"]);
+        }
+        else
+        {
+            Assert.Contains(problemNames, problem);
+            Assert.Empty(values);
+        }
+    }
+
     [Fact]
     public void Two_files_set_aside_in_the_same_second_are_both_kept()
     {
@@ -61,16 +85,58 @@ public class StoreRobustnessTests
     }
 
     [Fact]
-    public void A_number_beyond_range_is_dropped_with_a_warning_and_the_rest_is_kept_and_saved()
+    public void A_newer_builds_values_are_written_back_exactly_as_they_were_read()
     {
-        var (store, log, folder) = Open("{\"x\":1e400,\"GameProgress\":1}");
-        Assert.False(store.HasKey("x"));
+        const string newer = "{\"GameProgress\":1,\"Profile\":{\"name\":\"Mia\",\"pets\":[]},\"Stars\":[3,5],\"Completed\":true," +
+                             "\"Nothing\":null,\"Big\":12345678901234567890,\"Huge\":1e400," +
+                             "\"Exact\":0.1000000000000000055511151231257827,\"Name\":\"Mi\\u00e9\"}";
+        var (store, log, folder) = Open(newer);
         Assert.Equal(1, store.GetInt("GameProgress"));
-        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("\"x\""));
+        Assert.Equal(7, store.GetInt("Big", 7));
+        Assert.Equal(0.5f, store.GetFloat("Huge", 0.5f));
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
         store.SetInt("GameProgress", 2);
         store.Flush();
-        Assert.Equal(2, new PersistedStore(store.Path, new GameLog([])).GetInt("GameProgress"));
+
+        using var read = JsonDocument.Parse(File.ReadAllText(store.Path));
+        using var before = JsonDocument.Parse(newer);
+        foreach (var key in new[] { "Profile", "Stars", "Completed", "Nothing", "Big", "Huge", "Exact", "Name" })
+            Assert.Equal(before.RootElement.GetProperty(key).GetRawText(), read.RootElement.GetProperty(key).GetRawText());
+        Assert.Equal("2", read.RootElement.GetProperty("GameProgress").GetRawText());
         Assert.Equal(["save.json"], Directory.GetFiles(folder).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData(0.3f, "0.3")]
+    [InlineData(0.25f, "0.25")]
+    [InlineData(1f, "1")]
+    [InlineData(0.1f, "0.1")]
+    [InlineData(1e-5f, "1E-05")]
+    public void A_number_the_game_sets_is_written_in_its_shortest_exact_form_and_reads_back_the_same(float value, string written)
+    {
+        var folder = Fixture.TempFolder();
+        var store = new PersistedStore(Path.Combine(folder, "save.json"), new GameLog([]));
+        store.SetFloat("Sound", value);
+        store.Flush();
+        using var read = JsonDocument.Parse(File.ReadAllText(store.Path));
+        Assert.Equal(written, read.RootElement.GetProperty("Sound").GetRawText());
+        Assert.Equal(value, new PersistedStore(store.Path, new GameLog([])).GetFloat("Sound"));
+    }
+
+    [Fact]
+    public void An_object_kept_by_the_game_reads_back_as_a_copy_after_a_restart()
+    {
+        var folder = Fixture.TempFolder();
+        var store = new PersistedStore(Path.Combine(folder, "save.json"), new GameLog([]));
+        var progress = new JsonObject { ["red"] = new JsonObject { ["1"] = 2 } };
+        store.SetObject("Progress", progress);
+        progress["red"]!["1"] = 9;
+        store.Flush();
+        var again = new PersistedStore(store.Path, new GameLog([]));
+        Assert.Equal(2, (int)again.GetObject("Progress")!["red"]!["1"]!);
+        again.GetObject("Progress")!["red"] = null;
+        Assert.NotNull(again.GetObject("Progress")!["red"]);
+        Assert.Null(again.GetObject("GameProgress"));
     }
 
     [Fact]
@@ -125,14 +191,17 @@ public class StoreRobustnessTests
     }
 
     [Fact]
-    public void A_failing_save_is_reported_once_per_reason_and_the_game_goes_on()
+    public void A_failing_save_is_said_once_until_a_save_works_and_the_grown_ups_are_told_why()
     {
         var folder = Fixture.TempFolder();
-        var blocker = Path.Combine(folder, "file");
-        File.WriteAllText(blocker, "");
         var log = new MemoryLogSink();
-        // The save's folder is a file, so every write fails the same way.
-        var store = new PersistedStore(Path.Combine(blocker, "save.json"), new GameLog([log]));
+        var full = true;
+        // As on a full disk: every attempt fails with a message naming that attempt's own temporary file.
+        var store = new PersistedStore(Path.Combine(folder, "save.json"), new GameLog([log]), null, (from, to) =>
+        {
+            if (full) throw new IOException($"No space left on device : '{from}'");
+            File.Move(from, to, overwrite: true);
+        });
         for (var i = 0; i < 3; i++)
         {
             store.SetInt("GameProgress", i);
@@ -140,6 +209,71 @@ public class StoreRobustnessTests
         }
         var error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
         Assert.StartsWith("Could not save the game's progress", error.Text);
+        Assert.Equal($"No space left on device : '{store.Path}'", store.SaveProblem);
+        Assert.Empty(Directory.GetFiles(folder));
+
+        full = false;
+        store.SetInt("GameProgress", 5);
+        store.Flush();
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(5, new PersistedStore(store.Path, new GameLog([])).GetInt("GameProgress"));
+
+        full = true;
+        store.SetInt("GameProgress", 6);
+        store.Flush();
+        store.SetInt("GameProgress", 7);
+        store.Flush();
+        Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_save_whose_folder_is_a_file_is_said_once()
+    {
+        var folder = Fixture.TempFolder();
+        var blocker = Path.Combine(folder, "file");
+        File.WriteAllText(blocker, "");
+        var log = new MemoryLogSink();
+        var store = new PersistedStore(Path.Combine(blocker, "save.json"), new GameLog([log]));
+        for (var i = 0; i < 3; i++)
+        {
+            store.SetInt("GameProgress", i);
+            store.Flush();
+        }
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.NotNull(store.SaveProblem);
+    }
+
+    /// <summary>An immutable file: the rename fails, so the runtime copies it and then cannot delete the original.</summary>
+    private static void CopyThenFailToDelete(string from, string to)
+    {
+        File.Copy(from, to);
+        throw new IOException("Operation not permitted");
+    }
+
+    private static void Refuse(string file) => throw new IOException("Operation not permitted");
+
+    [Fact]
+    public void An_immutable_broken_save_is_set_aside_once_however_often_the_game_starts()
+    {
+        var folder = Fixture.TempFolder();
+        var path = Path.Combine(folder, "save.json");
+        File.WriteAllText(path, "{broken");
+        for (var launch = 0; launch < 3; launch++)
+        {
+            var log = new MemoryLogSink();
+            var store = new PersistedStore(path, new GameLog([log]), null, CopyThenFailToDelete, Refuse);
+            Assert.True(store.IsReadOnly);
+            Assert.Contains(log.Entries, e => e.Text.Contains("a copy is kept as"));
+            store.SetInt("GameProgress", 1);
+            store.Flush();
+        }
+        Assert.Equal("{broken", File.ReadAllText(Assert.Single(Directory.GetFiles(folder, "save.json.unreadable-*"))));
+        Assert.Equal("{broken", File.ReadAllText(path));
+
+        // Another broken content is kept beside it.
+        File.WriteAllText(path, "{broken again");
+        _ = new PersistedStore(path, new GameLog([]), null, CopyThenFailToDelete, Refuse);
+        Assert.Equal(2, Directory.GetFiles(folder, "save.json.unreadable-*").Length);
     }
 
     [Fact]

@@ -23,8 +23,9 @@ public class AssetReferenceTests
     public void Every_voice_id_in_the_code_is_a_line_of_the_voice_table_with_its_file()
     {
         var root = AssetLibrary.Locate()!;
-        // The shared lines, then each world's own table of lines.
-        var table = Directory.GetFiles(Path.Combine(root, "voice"), "lines*.tsv")
+        // The shared lines, then each world's own table of lines, named by its row.
+        var repository = Path.GetDirectoryName(root)!;
+        var table = Worlds.All.Select(w => Path.Combine(repository, w.VoiceLines)).Prepend(Path.Combine(root, "voice", "lines.tsv"))
             .SelectMany(f => File.ReadAllLines(f).Skip(1))
             .Where(l => l.Length > 0 && !l.StartsWith('#')).Select(l => l.Split('\t')[0]).ToHashSet(StringComparer.Ordinal);
         var prefixes = table.Select(id => id.Split('.')[0]).ToHashSet(StringComparer.Ordinal);
@@ -33,7 +34,7 @@ public class AssetReferenceTests
         Assert.NotEmpty(used);
         var problems = used
             .Where(u => !table.Contains(u.Id) || !File.Exists(Path.Combine(root, "voice", u.Id + ".ogg")))
-            .Select(u => $"{u.Id} ({u.File}): " + (table.Contains(u.Id) ? "no voice file" : "not in lines.tsv"))
+            .Select(u => $"{u.Id} ({u.File}): " + (table.Contains(u.Id) ? "no voice file" : "in no table of lines"))
             .Distinct().ToList();
         Assert.True(problems.Count == 0, "Voice ids without a line:\n" + string.Join("\n", problems));
     }

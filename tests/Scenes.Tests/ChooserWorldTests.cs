@@ -21,7 +21,8 @@ public class ChooserWorldTests
         Assert.Null(game.Find("Game (1)"));
 
         var button = game.Get("Choose Game (1)").GetBehaviour<Button>()!;
-        Assert.Equal(["PlaySoundHelper.PlaySounds", "SceneObject.SetActive", "FixtureGames.StartFirst", "SceneObject.SetActive"],
+        Assert.Equal(["PlaySoundHelper.PlaySounds", "SceneObject.SetActive", "FixtureGames.StartFirst", "SceneObject.SetActive",
+                "ProgressKeeper.Choose(1)"],
             button.OnClick.Bindings.Select(b => b.ToString()));
 
         game.Tap(game.Get("Choose Game (1)"));

@@ -36,7 +36,7 @@ public class ColourTableTests
             .Where(c => c.Length == 2).ToDictionary(c => c[0], c => c[1]);
         foreach (var colour in Colours.All)
         {
-            Assert.True(File.Exists(Path.Combine(assets, "images", colour.Symbol + ".png")), colour.Symbol);
+            Assert.NotNull(new AssetLibrary(assets).Sprite(colour.Symbol).Path);
             Assert.True(File.Exists(Path.Combine(assets, "voice", colour.Voice + ".ogg")), colour.Voice);
             Assert.Equal(colour.Name, lines[colour.Voice]);
         }

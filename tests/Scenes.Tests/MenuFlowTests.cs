@@ -44,7 +44,7 @@ public class MenuFlowTests
     [Theory]
     [InlineData(GameScenes.Main)]
     [InlineData(GameScenes.Intro)]
-    public void A_new_launch_shows_the_start_screen_even_after_the_menu_was_reached_before(string firstScene)
+    public void A_new_launch_after_the_menu_was_reached_before_opens_at_the_world_menu(string firstScene)
     {
         var data = Path.Combine(Path.GetTempPath(), "rw-menu-" + Guid.NewGuid().ToString("N"));
         try
@@ -66,8 +66,9 @@ public class MenuFlowTests
             }
 
             Assert.Equal(1, game.Engine.Store.GetInt("GameProgress"));
-            Assert.NotNull(game.Find("StartingGame"));
-            Assert.Null(game.Find("GameMenu"));
+            Assert.Null(game.Find("StartingGame"));
+            Assert.NotNull(game.Find("GameMenu"));
+            Assert.DoesNotContain("menu.play", game.PlayedOn("SoundPlayer"));
         }
         finally
         {

@@ -20,6 +20,41 @@ public class WorldTableTests
         Assert.Equal(Worlds.All.Select(w => w.Scene).Where(worlds.Contains), worlds);
     }
 
+    [WithAssetsFact]
+    public void Every_world_folder_is_a_row_whose_strategy_lines_and_art_are_found_by_its_colour_and_folder()
+    {
+        var repository = Path.GetDirectoryName(AssetLibrary.Locate())!;
+        var folders = Directory.GetDirectories(Path.Combine(repository, "src", "Worlds")).Select(Path.GetFileName);
+        Assert.Equal(folders.Order(StringComparer.Ordinal), Worlds.All.Select(w => w.Folder).Order(StringComparer.Ordinal));
+        Assert.Equal(Worlds.All.Select(w => w.Colour).Order(StringComparer.Ordinal), WorldStrategies.Colours.Order(StringComparer.Ordinal));
+        foreach (var world in Worlds.All)
+        {
+            Assert.Equal(world.Scene, WorldStrategies.For(world)[0].SceneName);
+            Assert.True(File.Exists(Path.Combine(repository, world.VoiceLines)), world.VoiceLines);
+        }
+    }
+
+    /// <summary>A star, a sticker and a place in the book per sub-game: a world with a card too many or too few would
+    /// never wear its crown, or mark a card with another sub-game's sticker.</summary>
+    [WithAssetsFact]
+    public void Every_world_has_one_sticker_per_sub_game_its_chooser_offers_with_a_picture_and_a_line()
+    {
+        var root = AssetLibrary.Locate()!;
+        var assets = new AssetLibrary(root);
+        foreach (var world in Worlds.Built)
+        {
+            using var game = new GameHarness(GameScenes.Catalog(), world.Scene, buildTemplates: GameScenes.RegisterTemplates, assets: assets);
+            var cards = 0;
+            game.Engine.VisitScene(o => { if (o.Name.StartsWith("Choose Game (", StringComparison.Ordinal)) cards++; }, includeInactive: true);
+            Assert.True(Math.Max(cards, 1) == world.Stickers.Length, $"{world.Colour}: {cards} cards, {world.Stickers.Length} stickers");
+            foreach (var sticker in world.Stickers)
+            {
+                Assert.True(File.Exists(Path.Combine(root, "images", sticker.Picture + ".png")), sticker.Picture);
+                Assert.True(File.Exists(Path.Combine(root, "voice", sticker.Voice + ".ogg")), sticker.Voice);
+            }
+        }
+    }
+
     [Fact]
     public void A_built_row_lights_its_menu_tile()
     {

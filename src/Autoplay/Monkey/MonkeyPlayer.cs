@@ -16,6 +16,9 @@ public sealed record MonkeyOptions
     public float MaxEventSeconds { get; init; } = 3f;
 
     public string? DataDirectory { get; init; }
+
+    /// <summary>Whether the random player's play is kept as progress (not unless asked).</summary>
+    public bool CountsPlay { get; init; }
     public string? AssetsRoot { get; init; }
     public GameSettings? Settings { get; init; }
     public Action<string>? Output { get; init; }
@@ -30,7 +33,7 @@ public sealed record MonkeyResult(int Events, int Scenes, int Exceptions, int Un
     public bool Passed => Exceptions == 0 && UnexpectedErrors == 0 && !Leaking;
 
     public string Summary =>
-        $"monkey: {Events} events over {Scenes} scenes, {Exceptions} exceptions, {UnexpectedErrors} unexpected error lines, peak {PeakLiveObjects} live objects";
+        $"monkey: {Events} events over {Scenes} {(Scenes == 1 ? "scene" : "scenes")}, {Exceptions} exceptions, {UnexpectedErrors} unexpected error lines, peak {PeakLiveObjects} live objects";
 }
 
 /// <summary>
@@ -74,6 +77,8 @@ public sealed class MonkeyPlayer
                 Scenes = catalog,
                 Settings = options.Settings,
                 Assets = new AssetLibrary(options.AssetsRoot ?? AssetLibrary.Locate()),
+                CountsPlay = options.CountsPlay,
+                Adverts = engine => new LocalAdvertService(engine),
             });
             hands = new MonkeyInput(engine, options.Seed, options.MaxEventSeconds);
             engine.InputState.Source = hands;

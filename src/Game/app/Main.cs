@@ -8,16 +8,13 @@ namespace RainbowWorlds.Game;
 /// greets the child at launch; coming back from a world opens the world menu straight away.</summary>
 public sealed class Main : Behaviour
 {
-    /// <summary>Build index of the story intro, which opens the game.</summary>
-    private const int IntroSceneIndex = 0;
-
     public SceneObject GameMenu = null!;
     public SceneObject StartingGame = null!;
     public SceneObject MainTransition = null!;
     public string SceneName = "";
 
-    /// <summary>Set by <see cref="CheckProgress"/> when the menu has been reached before and the child comes
-    /// back from a world: the start screen is then left out.</summary>
+    /// <summary>Set by <see cref="CheckProgress"/> when the menu has been reached before (on this launch or an
+    /// earlier one): the start screen is then left out, so a child who has played before is one tap from a world.</summary>
     public bool SkipStarting;
 
     /// <summary>Before anything of the menu has run, so the start screen neither shows nor speaks when it is
@@ -39,6 +36,8 @@ public sealed class Main : Behaviour
 
     public void StartMainGame()
     {
+        // Past the play-time limit the menu rests under the goodbye's night sky: it does not invite play.
+        if (PlayTimeLimit.IsOver(Engine) && GameMenu.GetBehaviour<PlaySoundHelper>() is { } welcome) welcome.PlayOnAwake = false;
         GameMenu.SetActive(true);
         StartingGame.SetActive(false);
         SaveProgressData();
@@ -50,12 +49,11 @@ public sealed class Main : Behaviour
         Store.Flush();
     }
 
-    /// <summary>"GameProgress" outlives the run, so it is read only on the way back from a world: a new launch
-    /// (from the intro, or straight into the menu) always shows the start screen.</summary>
+    /// <summary>"GameProgress" outlives the run: once the world menu has been reached, later visits and later
+    /// launches open at it (the story before it can still be skipped).</summary>
     private void CheckProgress()
     {
-        var fromWorld = Scenes.PreviousBuildIndex > IntroSceneIndex;
-        if (fromWorld && Store.HasKey("GameProgress")) SkipStarting = true;
+        if (Store.HasKey("GameProgress")) SkipStarting = true;
     }
 
     public IEnumerator<Wait> WaitForDeactivate(SceneObject _obj, bool ToMenu)
@@ -68,6 +66,8 @@ public sealed class Main : Behaviour
     protected override void Update()
     {
         // A developer's tool: a toddler at the keyboard must not wipe the save.
-        if (Engine.Settings.DebugKeys && Input.GetKey(Key.D)) Store.DeleteAll();
+        if (!Engine.Settings.DebugKeys || !Input.GetKey(Key.D)) return;
+        Store.DeleteAll();
+        PlayRecord.Of(Engine).Clear(flush: false);
     }
 }

@@ -1,4 +1,5 @@
 using RainbowWorlds.Platform;
+using RainbowWorlds.Game;
 
 namespace GameInfo;
 
@@ -21,7 +22,7 @@ public static class Base
     /// <summary>Plays a clip on the voice channel "SoundPlayer", cutting what it was saying.</summary>
     public static void PlaySound(SoundClip? _source)
     {
-        var player = Objects.Find("SoundPlayer")?.GetBehaviour<AudioSource>();
+        var player = Objects.Find(ObjectNames.SoundPlayer)?.GetBehaviour<AudioSource>();
         if (player is null)
         {
             Debug.LogWarning("There is no \"SoundPlayer\" to speak on.");

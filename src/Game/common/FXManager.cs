@@ -31,7 +31,7 @@ public sealed class FXManager : Behaviour
 
     private static void MakeSparkle(SceneObject? template)
     {
-        var canvas = Objects.Find("Canvas");
+        var canvas = Objects.Find(ObjectNames.Canvas);
         if (template is null || canvas is null) return;
         Objects.Instantiate(template, new Vector3(Input.PointerPosition, 0), FX.RandomRotation(), canvas.Transform);
     }

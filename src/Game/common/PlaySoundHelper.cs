@@ -20,7 +20,7 @@ public sealed class PlaySoundHelper : Behaviour
     protected override void Start()
     {
         if (!PlayOnAwake) return;
-        var voice = Objects.Find("SoundPlayer")?.GetBehaviour<AudioSource>();
+        var voice = Objects.Find(ObjectNames.SoundPlayer)?.GetBehaviour<AudioSource>();
         if (voice is { IsPlaying: true, PlayingClip: { } answer } && voice.Time <= AnswerWindow)
             StartSequence(AfterAnswer(answer.Length - (float)voice.Time));
         else PlaySounds();

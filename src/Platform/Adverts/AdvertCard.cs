@@ -1,12 +1,9 @@
-using System.Numerics;
-
 namespace RainbowWorlds.Platform;
 
 /// <summary>
 /// The root of a house card, built by the game (<see cref="IAdvertCardMaker"/>) outside every scene. The advert
 /// service shows it, presses its ordinary buttons (the skip control's click skips), shows the skip control once
-/// skipping is allowed, and moves it on the unpaused clock through <see cref="Animate"/>, since the scene's own
-/// animations stand still while a card shows.
+/// skipping is allowed, and moves its content on the unpaused clock through <see cref="Animate"/>.
 /// </summary>
 public sealed class AdvertCard : Behaviour
 {
@@ -19,33 +16,21 @@ public sealed class AdvertCard : Behaviour
     /// <summary>The card's spoken line; it plays while the scene's own sound is paused.</summary>
     public AudioSource? Voice;
 
-    /// <summary>Pictures that bob gently, and the guide that sways.</summary>
-    public List<Transform> Floating = new();
-    public Transform? Guide;
-
-    [NotCopied] private readonly List<Vector3> rest = new();
+    /// <summary>How the card's content moves while it shows (the game's own look); none keeps it still.</summary>
+    public IAdvertCardMotion? Motion;
 
     /// <summary>Closes the card as skipped, once skipping is allowed.</summary>
     public void Skip() => (Engine.Adverts as LocalAdvertService)?.Skip();
 
-    /// <summary>Slow, gentle motion at <paramref name="seconds"/> since the card came up.</summary>
-    public void Animate(double seconds)
-    {
-        var t = (float)seconds;
-        if (rest.Count != Floating.Count)
-        {
-            rest.Clear();
-            foreach (var picture in Floating) rest.Add(picture.LocalPosition);
-        }
-        for (var i = 0; i < Floating.Count; i++)
-            Floating[i].LocalPosition = rest[i] + new Vector3(0, 14f * MathF.Sin(2 * MathF.PI * 0.5f * t + i), 0);
-        if (Guide is not null) Guide.LocalRotation = Placement.RotationZ(0.06f * MathF.Sin(2 * MathF.PI * 0.4f * t));
-        if (SkipControl is { ActiveSelf: true })
-        {
-            var s = 1f + 0.05f * MathF.Sin(2 * MathF.PI * 0.8f * t);
-            SkipControl.Transform.LocalScale = new Vector3(s, s, 1);
-        }
-    }
+    /// <summary>Moves the content at <paramref name="seconds"/> since the card came up.</summary>
+    public void Animate(double seconds) => Motion?.Move(this, seconds);
+}
+
+/// <summary>Moves a card's content on the unpaused clock, since the scene's own animations stand still while a
+/// card shows.</summary>
+public interface IAdvertCardMotion
+{
+    void Move(AdvertCard card, double seconds);
 }
 
 /// <summary>Builds the card the service shows next: the game decides what it promotes and how it looks.</summary>

@@ -51,6 +51,7 @@ public sealed class SoundClip
 public sealed class AssetLibrary
 {
     private readonly ConcurrentDictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+    private Dictionary<string, string>? picturesInFolders;
     private readonly ConcurrentDictionary<string, SoundClip> clips = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, byte> reported = new(StringComparer.Ordinal);
     private Engine? engine;
@@ -94,7 +95,7 @@ public sealed class AssetLibrary
 
     private Sprite LoadSprite(string name)
     {
-        var path = Root is null ? null : Path.Combine(Root, "images", name + ".png");
+        var path = Root is null ? null : PicturePath(name);
         if (path is null) return new Sprite(name, null, 0, 0);
         if (!File.Exists(path))
         {
@@ -115,6 +116,27 @@ public sealed class AssetLibrary
             Report(path, ex.Message);
             return new Sprite(name, null, 0, 0);
         }
+    }
+
+    /// <summary>images/&lt;name&gt;.png, or the picture of that name in a sub-folder of images (a world keeps its own
+    /// pictures in images/&lt;colour&gt;/; names are unique across folders). A missing one is reported at the first.</summary>
+    private string PicturePath(string name)
+    {
+        var images = Path.Combine(Root!, "images");
+        var path = Path.Combine(images, name + ".png");
+        if (File.Exists(path)) return path;
+        var inFolders = LazyInitializer.EnsureInitialized(ref picturesInFolders, () => PicturesInFolders(images));
+        return inFolders.GetValueOrDefault(name, path);
+    }
+
+    private static Dictionary<string, string> PicturesInFolders(string images)
+    {
+        var found = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!Directory.Exists(images)) return found;
+        foreach (var folder in Directory.EnumerateDirectories(images).Order(StringComparer.Ordinal))
+            foreach (var file in Directory.EnumerateFiles(folder, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+                found.TryAdd(Path.GetFileNameWithoutExtension(file), file);
+        return found;
     }
 
     /// <summary>A sound by its path under the assets folder without extension ("voice/praise.1").</summary>

@@ -18,7 +18,18 @@ public sealed class EngineOptions
     public IUrlOpener? UrlOpener { get; init; }
     public ISceneAssetLoader? SceneAssetLoader { get; init; }
     public SceneCatalog? Scenes { get; init; }
+
+    /// <summary>Makes the advert service of the new engine (the game's own house cards, say); without one the
+    /// game shows no adverts. A service that is also an <see cref="IOverlay"/> draws over the scene.</summary>
+    public Func<Engine, IAdvertService>? Adverts { get; init; }
     public int MaxFixedStepsPerFrame { get; init; } = 5;
+
+    /// <summary>Whether what happens is a child's play, kept as progress (the built-in players and scripted runs are
+    /// not, unless asked).</summary>
+    public bool CountsPlay { get; init; } = true;
+
+    /// <summary>The calendar: which day it is for the play record and the play-time limit.</summary>
+    public TimeProvider? WallClock { get; init; }
 }
 
 /// <summary>
@@ -64,9 +75,10 @@ public sealed partial class Engine
         Resources = new ResourceLibrary(this);
         SceneManager = new SceneManager(this, options.Scenes ?? new SceneCatalog(), options.SceneAssetLoader);
         maxFixedSteps = options.MaxFixedStepsPerFrame;
-        var adverts = new LocalAdvertService(this);
-        Adverts = adverts;
-        Overlay = adverts;
+        CountsPlay = options.CountsPlay;
+        WallClock = options.WallClock ?? TimeProvider.System;
+        Adverts = options.Adverts?.Invoke(this);
+        Overlay = Adverts as IOverlay;
     }
 
     /// <summary>The engine running on this thread.</summary>
@@ -83,6 +95,12 @@ public sealed partial class Engine
 
     public GameLog Log { get; }
     public Clock Clock { get; }
+
+    /// <summary>Whether this run's play is kept as the child's progress.</summary>
+    public bool CountsPlay { get; }
+
+    /// <summary>The calendar (the scene's <see cref="Clock"/> runs on game time).</summary>
+    public TimeProvider WallClock { get; }
     public RandomSource Random { get; }
 
     /// <summary>Randomness for looks only (particles, sparkle spread), never the game's own generator.</summary>

@@ -10,6 +10,9 @@ namespace RainbowWorlds.Platform;
 public sealed class SceneObject : EngineObject
 {
     private bool activeSelf = true;
+
+    /// <summary>The pointer pass during which this object was last shown (see <see cref="PointerEventSystem.Pass"/>).</summary>
+    internal int shownInPass = -1;
     internal readonly List<Behaviour> behaviours = new();
     internal Scene? scene;
     internal readonly Engine engine;
@@ -63,6 +66,7 @@ public sealed class SceneObject : EngineObject
         if (activeSelf == value) return;
         var wasActive = ActiveInHierarchy;
         activeSelf = value;
+        if (value) shownInPass = engine.Pointer.Pass;
         OnHierarchyActivityMaybeChanged(wasActive);
     }
 

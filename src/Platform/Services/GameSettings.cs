@@ -86,7 +86,11 @@ public sealed class GameSettings
 
     /// <summary>Reads settings.json from <paramref name="dataDirectory"/>; a missing file gives the defaults. A file
     /// the parser rejects, for any reason, is set aside with a warning and the defaults are used.</summary>
-    public static GameSettings Load(string dataDirectory, GameLog log)
+    public static GameSettings Load(string dataDirectory, GameLog log) =>
+        Load(dataDirectory, log, (from, to) => File.Move(from, to));
+
+    /// <summary>With the way a broken file is moved aside given (a test makes it fail as on an immutable file).</summary>
+    internal static GameSettings Load(string dataDirectory, GameLog log, Action<string, string> move, Action<string>? delete = null)
     {
         var settings = new GameSettings();
         var path = Path.Combine(dataDirectory, FileName);
@@ -96,7 +100,7 @@ public sealed class GameSettings
             if (!File.Exists(path)) return settings;
             if (new FileInfo(path).Length > PersistedStore.MaxFileBytes)
             {
-                SetAside(path, "it is too large", log);
+                SetAside(path, "it is too large", log, move, delete);
                 return settings;
             }
             text = File.ReadAllText(path);
@@ -117,27 +121,24 @@ public sealed class GameSettings
         }
         catch (Exception ex) when (ex is JsonException or ArgumentException or InvalidOperationException or FormatException)
         {
-            SetAside(path, ex.Message, log);
+            SetAside(path, ex.Message, log, move, delete);
             return settings;
         }
         foreach (var (key, value) in pairs) settings.Apply(key, value, log, path);
         return settings;
     }
 
-    private static void SetAside(string path, string why, GameLog log)
+    /// <summary>Moves the file aside (once per content: an immutable one is copied aside only once).</summary>
+    private static void SetAside(string path, string why, GameLog log, Action<string, string> move, Action<string>? delete)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{path}.unreadable-{stamp}";
-        for (var n = 2; File.Exists(aside); n++) aside = $"{path}.unreadable-{stamp}-{n}";
-        try
+        var outcome = UnreadableFile.SetAside(path, move, delete);
+        if (outcome.Moved)
         {
-            File.Move(path, aside);
-            log.Warning($"The settings in \"{path}\" could not be read ({why}); they were set aside as \"{aside}\" and the default settings are used.");
+            log.Warning($"The settings in \"{path}\" could not be read ({why}); they were set aside as \"{outcome.Aside}\" and the default settings are used.");
+            return;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"The settings in \"{path}\" could not be read ({why}) and could not be moved aside ({ex.Message}); the default settings are used.");
-        }
+        var kept = outcome.Aside is null ? "" : $"; a copy is kept as \"{outcome.Aside}\"";
+        log.Warning($"The settings in \"{path}\" could not be read ({why}) and could not be moved aside ({outcome.Problem}){kept}; the default settings are used.");
     }
 
     /// <summary>Sets one key from the settings file; an unknown key warns and is ignored, a bad value is an error

@@ -14,7 +14,9 @@ namespace RainbowWorlds.Platform;
 /// - cancel: a release at the last known position without a click: Up, Drop, exactly one EndDrag for an open
 ///   drag and one Exit.
 /// An event goes to the nearest object, from the hit upwards, with a handler for it; every event hit-tests
-/// the scene as it is at that moment. Which finger is followed is decided by <see cref="InputState"/>.
+/// the scene as it is at that moment, except that what an earlier event of the same frame showed takes no hit
+/// yet: a double tap whose second press arrives with the first does not land on the overlay or the game the first
+/// one opened. Which finger is followed is decided by <see cref="InputState"/>.
 /// </summary>
 public sealed class PointerEventSystem
 {
@@ -42,6 +44,13 @@ public sealed class PointerEventSystem
     public SceneObject? DraggedObject => dragBegun ? dragReceiver : null;
     public int EventsSent { get; private set; }
 
+    /// <summary>Counts the frames' passes over the pointer queue; an object shown during a pass (by a handler of an
+    /// earlier event in the same queue) takes no hits until the next one.</summary>
+    public int Pass { get; private set; }
+
+    /// <summary>True while the queue of this frame is being turned into events.</summary>
+    internal bool InPass { get; private set; }
+
     /// <summary>Forgets the pointer's targets (the scene was replaced).</summary>
     internal void Reset()
     {
@@ -53,6 +62,21 @@ public sealed class PointerEventSystem
     internal void ProcessQueue(InputState input)
     {
         var queue = input.FollowedPointer;
+        Pass++;
+        InPass = true;
+        try
+        {
+            ProcessEvents(queue);
+        }
+        finally
+        {
+            InPass = false;
+        }
+        input.EndPointerEvents();
+    }
+
+    private void ProcessEvents(IReadOnlyList<PointerInput> queue)
+    {
         for (var i = 0; i < queue.Count; i++)
         {
             var e = queue[i];
@@ -64,7 +88,6 @@ public sealed class PointerEventSystem
                 case PointerAction.Cancel: Cancel(); break;
             }
         }
-        input.EndPointerEvents();
     }
 
     private void Press(Vector2 at)

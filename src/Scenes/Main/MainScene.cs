@@ -28,6 +28,9 @@ public static class MainScene
         main.StartingGame = StartScreen(frame.Content.Transform, main);
         main.GameMenu = WorldMenu(frame.Content.Transform, main, engine.SceneManager.Catalog, worlds);
         main.MainTransition = Transition(frame.Canvas.Transform);
+        var book = StickerBookPage.Add(main.GameMenu.Transform, frame.Overlay.Transform, worlds);
+        var crowns = main.GameMenu.GetBehaviour<MenuCrowns>()!;
+        crowns.BookButton = book.Button;
     }
 
     private static SceneObject StartScreen(Transform parent, Main main)
@@ -61,7 +64,16 @@ public static class MainScene
         Ui.Picture(menu.Transform, "Guide", "guide", new Vector2(960, 300), new Vector2(360, 360), pointerHits: false)
             .PlayOnActivate(new AnimationClip("Hop", Motion.Hop, 2.4f) { Loop = true, LoopCount = 3, Amount = 18, Repeats = 2 });
 
-        for (var i = 0; i < worlds.Count; i++) WorldButton(menu.Transform, main, catalog, worlds[i], i, worlds.Count);
+        var crowns = menu.AddBehaviour<MenuCrowns>();
+        crowns.Worlds = worlds.Select(w => w.Colour).ToArray();
+        crowns.SubGames = worlds.Select(w => w.IsBuilt ? w.Stickers.Length : 0).ToArray();
+        crowns.Crowns = new SceneObject[worlds.Count];
+        crowns.Voice = menu.AddBehaviour<AudioSource>();
+        crowns.NewCrownMessage = Sounds.Voice("crown.new");
+        crowns.NewStickerMessage = Sounds.Voice("sticker.new");
+        crowns.AfterWelcome = Sounds.Voice("menu.welcome").Length;
+        for (var i = 0; i < worlds.Count; i++)
+            crowns.Crowns[i] = WorldButton(menu.Transform, main, catalog, worlds[i], i, worlds.Count);
         return menu;
     }
 
@@ -74,7 +86,8 @@ public static class MainScene
         return new Vector2(960 + radius * MathF.Cos(angle), centreY + radius * MathF.Sin(angle));
     }
 
-    private static void WorldButton(Transform parent, Main main, SceneCatalog catalog, WorldRow world, int index, int count)
+    /// <summary>A world's tile; returns its crown, a small piece of its own over the tile's top edge.</summary>
+    private static SceneObject WorldButton(Transform parent, Main main, SceneCatalog catalog, WorldRow world, int index, int count)
     {
         var at = ArcPoint(index, count);
         var built = catalog.Get(world.Scene) is not null;
@@ -82,13 +95,18 @@ public static class MainScene
             color: built ? world.Color : Color.Lerp(world.Color, Greyed, 0.75f), preserveAspect: false);
         var picture = Ui.Picture(tile.Transform, "Picture", world.MenuPicture, at, new Vector2(TileSize * 0.68f, TileSize * 0.68f),
             pointerHits: false, color: built ? Color.White : Color.FromHex("#8f8f96").WithAlpha(0.55f));
-        if (!built) return;
+        var crown = Ui.Picture(tile.Transform, "Crown", "crown", at + new Vector2(0, TileSize * 0.52f), new Vector2(TileSize * 0.5f, TileSize * 0.5f),
+            pointerHits: false);
+        crown.AddBehaviour<AnimationPlayer>().Add(new AnimationClip("PopIn", Motion.PopIn, 0.7f));
+        crown.SetActive(false);
+        if (!built) return crown;
 
         picture.PlayOnActivate(new AnimationClip("Sway", Motion.Sway, 2.4f + 0.3f * (index % 3)) { Loop = true, LoopCount = 3, Amount = 6 });
         var name = tile.With<PlaySoundHelper>(h => h.audioClips = [Sounds.Voice(world.NameVoice)]);
         var button = tile.AddBehaviour<Button>();
         button.OnClick.Bind(name, h => h.PlaySounds());
         button.OnClick.Bind(main, world.Scene, (m, scene) => m.StartGame(scene));
+        return crown;
     }
 
     private static SceneObject Transition(Transform canvas)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RainbowWorlds.Game;
 using RainbowWorlds.Platform;
 
 namespace RainbowWorlds.Scenes;
@@ -48,14 +49,16 @@ public sealed class HouseAdvertCards(IReadOnlyList<WorldRow> worlds) : IAdvertCa
         var root = Ui.Node("AdvertCard", null);
         var card = root.AddBehaviour<AdvertCard>();
         card.Promotes = world.Scene;
+        var motion = root.AddBehaviour<AdvertCardMotion>();
+        card.Motion = motion;
 
         Ui.Picture(root.Transform, "Backdrop", world.Backdrop, new Vector2(960, 540), new Vector2(1920, 1080),
             color: world.Color, preserveAspect: false);
-        card.Guide = Ui.Picture(root.Transform, "Guide", "guide", new Vector2(480, 480), new Vector2(520, 520)).Transform;
+        motion.Guide = Ui.Picture(root.Transform, "Guide", "guide", new Vector2(480, 480), new Vector2(520, 520)).Transform;
         for (var i = 0; i < world.AdvertPictures.Length; i++)
         {
             var at = new Vector2(1050 + i * 280, 560 + (i % 2) * 120);
-            card.Floating.Add(Ui.Picture(root.Transform, world.AdvertPictures[i], world.AdvertPictures[i], at,
+            motion.Floating.Add(Ui.Picture(root.Transform, world.AdvertPictures[i], world.AdvertPictures[i], at,
                 new Vector2(240, 240)).Transform);
         }
 
@@ -72,7 +75,7 @@ public sealed class HouseAdvertCards(IReadOnlyList<WorldRow> worlds) : IAdvertCa
         // The card speaks on the voice channel's loudness while the scene's own sound is paused.
         var voice = root.AddBehaviour<AudioSource>();
         voice.IgnoresScenePause = true;
-        voice.Volume = engine.Find("SoundPlayer")?.GetBehaviour<AudioSource>()?.Volume ?? 0.8f;
+        voice.Volume = engine.Find(ObjectNames.SoundPlayer)?.GetBehaviour<AudioSource>()?.Volume ?? 0.8f;
         voice.Clip = Sounds.Voice(world.NameVoice);
         card.Voice = voice;
         return card;

@@ -27,6 +27,9 @@ public sealed class SceneFrame
 
     public SoundFX SoundFX { get; private set; } = null!;
     public SceneLoader? SceneLoader { get; private set; }
+
+    /// <summary>In world scenes: the keeper of the world's play record.</summary>
+    public ProgressKeeper? Progress { get; private set; }
     public AudioSource Voice { get; private set; } = null!;
     public AudioSource Effects { get; private set; } = null!;
     public AudioSource Music { get; private set; } = null!;
@@ -38,15 +41,15 @@ public sealed class SceneFrame
     /// <summary>Builds the common frame. <paramref name="isWorld"/> adds the SceneLoader.</summary>
     public static SceneFrame Create(string backdrop, bool isWorld, string music = "theme")
     {
-        var canvasObject = new SceneObject("Canvas");
+        var canvasObject = new SceneObject(ObjectNames.Canvas);
         canvasObject.AddBehaviour<Canvas>();
         Ui.Backdrop(canvasObject.Transform, backdrop);
         var content = Ui.Node("Content", canvasObject.Transform);
         var shell = Ui.Node("Shell", canvasObject.Transform);
         var frame = new SceneFrame(canvasObject, content, shell);
 
-        frame.Voice = Source("SoundPlayer");
-        frame.Effects = Source("FXPlayer");
+        frame.Voice = Source(ObjectNames.SoundPlayer);
+        frame.Effects = Source(ObjectNames.FXPlayer);
         frame.Music = Source("Music");
         frame.Music.Clip = Sounds.Music(music);
         frame.Music.Loop = true;
@@ -69,30 +72,82 @@ public sealed class SceneFrame
         frame.TouchSound.Volume = 0.7f;
         touch.AddBehaviour<FXManager>().touchSounds = Sounds.Fxs("touch-1", "touch-2", "touch-3");
 
-        if (isWorld) frame.SceneLoader = new SceneObject("SceneLoader").AddBehaviour<SceneLoader>();
+        if (isWorld)
+        {
+            frame.SceneLoader = new SceneObject("SceneLoader").AddBehaviour<SceneLoader>();
+            frame.Progress = AddProgressKeeper();
+        }
         Shell.Add(frame, isWorld);
         return frame;
     }
 
     private static AudioSource Source(string name) => new SceneObject(name).AddBehaviour<AudioSource>();
 
+    /// <summary>The world is named by its colour, found from the scene being built (a fixture world by its scene).</summary>
+    private static ProgressKeeper AddProgressKeeper()
+    {
+        var scene = Platform.Scenes.ActiveName;
+        var world = Worlds.Of(scene);
+        var keeper = new SceneObject("ProgressKeeper").AddBehaviour<ProgressKeeper>();
+        keeper.World = world?.Colour ?? scene;
+        return keeper;
+    }
+
+    /// <summary>The star on a chooser card: a small piece of its own at the card's top right, shown once the sub-game
+    /// has been finished.</summary>
+    private static SceneObject AddStar(Button card, float size)
+    {
+        var at = card.Transform.Position;
+        var star = Ui.Picture(card.Object.Transform, "FinishedStar", "star", new Vector2(at.X + size * 0.36f, at.Y + size * 0.36f),
+            new Vector2(size * 0.36f, size * 0.36f), pointerHits: false);
+        star.AddBehaviour<AnimationPlayer>().Add(new AnimationClip("PopIn", Motion.PopIn, 0.6f));
+        star.SetActive(false);
+        return star;
+    }
+
+    /// <summary>The new sticker shown under the cards for a moment, on a white card of its own; it takes no taps and
+    /// goes with the chooser.</summary>
+    private static SceneObject AddNewSticker(SceneObject chooser, out Image picture)
+    {
+        var at = new Vector2(960, 215);
+        var card = Ui.Picture(chooser.Transform, "NewSticker", "panel", at, new Vector2(300, 300), pointerHits: false,
+            preserveAspect: false);
+        card.AddBehaviour<AnimationPlayer>().Add(new AnimationClip("PopIn", Motion.PopIn, 0.7f));
+        picture = Ui.Picture(card.Transform, "NewStickerPicture", null, at, new Vector2(230, 230), pointerHits: false)
+            .Image();
+        picture.PreserveAspect = true;
+        card.SetActive(false);
+        return card;
+    }
+
     /// <summary>The chooser of a world with several sub-games: one big picture button each, named
     /// "Choose Game (N)", wired in this order — speak the sub-game's name, activate "Game (N)", call its start
-    /// operation (when it has one), hide the chooser. Its one welcome line is spoken when the world opens.</summary>
+    /// operation (when it has one), hide the chooser, tell the world's progress keeper. A finished sub-game's card
+    /// carries a star. Its one welcome line is spoken when the world opens.</summary>
     public SceneObject AddChooser(string welcomeVoice, params ChooserEntry[] entries)
     {
-        var chooser = Ui.Node("Chooser", Content.Transform);
+        var chooser = Ui.Node(ObjectNames.Chooser, Content.Transform);
         var welcome = chooser.AddBehaviour<PlaySoundHelper>();
         welcome.PlayOnAwake = true;
         welcome.audioClips = [Sounds.Voice(welcomeVoice)];
 
         var spacing = 1920f / (entries.Length + 1);
         var size = Math.Min(320f, spacing - 60f);
+        var world = Worlds.Of(Platform.Scenes.ActiveName);
+        var marks = chooser.AddBehaviour<ChooserStars>();
+        marks.World = Progress?.World ?? "";
+        marks.Stars = new SceneObject[entries.Length];
+        marks.Stickers = world?.Stickers.Select(s => (Sprite?)Engine.Current.Assets.Sprite(s.Picture)).ToArray() ?? [];
+        marks.Voice = marks.Object.AddBehaviour<AudioSource>();
+        marks.NewStickerMessage = Sounds.Voice("sticker.new");
+        marks.AfterWelcome = welcome.audioClips[0].Length;
+        if (Progress is not null) Progress.Current = 0;
         for (var i = 0; i < entries.Length; i++)
         {
             var entry = entries[i];
             var button = Ui.ButtonPicture(chooser.Transform, $"Choose {entry.Game.Name}", entry.Picture,
                 new Vector2(spacing * (i + 1), 560), size);
+            marks.Stars[i] = AddStar(button, size);
             if (entry.Voice is { } voice)
             {
                 var name = button.Object.AddBehaviour<PlaySoundHelper>();
@@ -102,7 +157,10 @@ public sealed class SceneFrame
             button.OnClick.Bind(entry.Game, g => g.SetActive(true));
             entry.BindStart?.Invoke(button.OnClick);
             button.OnClick.Bind(chooser, c => c.SetActive(false));
+            if (Progress is not null) button.OnClick.Bind(Progress, i + 1, (p, game) => p.Choose(game));
         }
+        marks.NewSticker = AddNewSticker(chooser, out var picture);
+        marks.NewStickerPicture = picture;
         return chooser;
     }
 }

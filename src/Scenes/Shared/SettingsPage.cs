@@ -6,8 +6,8 @@ namespace RainbowWorlds.Scenes;
 
 /// <summary>
 /// The grown-ups' settings page under the gear (behind the gate): the volume slider with a switch that silences
-/// everything, adverts on or off, a play-time limit, tap-to-place, play with one switch and its pace, and the rate
-/// button when the game has a store page. Every
+/// everything, adverts on or off, a play-time limit, tap-to-place, play with one switch and its pace, the rate
+/// button when the game has a store page, and the page of play with its clear button. Every
 /// choice is remembered (<see cref="UIManager"/> keeps the keys) and written to disk when the page closes; its close
 /// button or a tap beside it closes it. Words are fine here: the page is for grown-ups.
 /// </summary>
@@ -78,6 +78,11 @@ public static class SettingsPage
             rate.OnClick.Bind(manager, m => m.RateGame());
             Label(card, "RateLabel", "Rate the game", new Vector2(820, BottomRowY), new Vector2(340, 80), 44);
         }
+
+        PlayPage.AddSaveNotice(card, new Vector2(Centre.X, 862));
+        var play = PlayPage.Add(overlay, Worlds.All);
+        PlayPage.WideButton(card, "PlayRecordButton", "Play so far", new Vector2(1180, BottomRowY), Color.FromHex("#e3ddf5"))
+            .OnClick.Bind(play, p => p.SetActive(true));
 
         var close = Ui.ButtonPicture(card, "CloseSettings", "button-ok", new Vector2(1580, BottomRowY), 150);
         Close(close, settings, manager);

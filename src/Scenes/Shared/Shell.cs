@@ -35,7 +35,7 @@ public static class Shell
 
         if (isWorld)
         {
-            var menu = Ui.ButtonPicture(overlay, "MenuButton", "button-menu", new Vector2(130, TopRowY), MenuButtonSize);
+            var menu = Ui.ButtonPicture(overlay, ObjectNames.MenuButton, "button-menu", new Vector2(130, TopRowY), MenuButtonSize);
             menu.OnClick.Bind(manager, m => m.ExitToMenu());
         }
         else
@@ -48,13 +48,13 @@ public static class Shell
         var settings = SettingsPage.Add(overlay, manager);
         gear.OnClick.Bind(gate, new EventHook().Bind(settings, s => s.SetActive(true)), (g, then) => g.Ask(then));
 
-        AddGoodbye(overlay, frame, settings, isWorld);
+        AddGoodbye(overlay, frame, settings, isWorld, gate);
         AddGate(overlay, gate);
     }
 
     /// <summary>The play-time limit and its goodbye: the night sky over everything with the guide, while the line is
-    /// said on its own source.</summary>
-    private static void AddGoodbye(Transform overlay, SceneFrame frame, SceneObject page, bool isWorld)
+    /// said on its own source. In the menu it stays afterwards, with a gear of its own for a grown-up.</summary>
+    private static void AddGoodbye(Transform overlay, SceneFrame frame, SceneObject page, bool isWorld, AdultGate gate)
     {
         var limit = new SceneObject("PlayTimeLimit").AddBehaviour<PlayTimeLimit>();
         limit.Voice = limit.Object.AddBehaviour<AudioSource>();
@@ -63,11 +63,19 @@ public static class Shell
         limit.GoodbyeMessage = Sounds.Voice("time.goodbye");
         limit.Page = page;
         limit.ReturnsToMenu = isWorld;
+        limit.Quieted = [frame.Music, frame.Ambient];
 
         var panel = Ui.Picture(overlay, "Goodbye", "backdrop-night", new Vector2(960, 540), new Vector2(1920, 1080),
             preserveAspect: false);
         Ui.Picture(panel.Transform, "GoodbyeGuide", "guide", new Vector2(960, 480), new Vector2(560, 560), pointerHits: false);
         limit.Panel = panel;
+        if (!isWorld)
+        {
+            var gear = Ui.ButtonPicture(panel.Transform, "RestingGear", "button-gear", new Vector2(1800, TopRowY), ButtonSize);
+            gear.OnClick.Bind(gate, new EventHook().Bind(page, s => s.SetActive(true)), (g, then) => g.Ask(then));
+            gear.Object.SetActive(false);
+            limit.RestingGear = gear.Object;
+        }
         panel.SetActive(false);
     }
 

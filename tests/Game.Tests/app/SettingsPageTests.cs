@@ -206,18 +206,40 @@ public class SettingsPageTests
         Assert.Null(game.Find("Game (1)"));
         Assert.Equal(sceneTime, game.Engine.Clock.Now);
 
+        var welcomes = game.PlayedOn("SoundPlayer").Count(c => c == "menu.welcome");
         Wait(game, Sounds.Voice("time.goodbye").Length + PlayTimeLimit.AfterGoodbye);
         game.Frame();
         Assert.Equal(GameScenes.Main, game.SceneName);
-        Assert.Null(game.Find("Goodbye"));
-        Wait(game, 10);
-        Assert.Single(game.PlayedOn("PlayTimeLimit"));
+        AssertTheMenuRests(game, goodbyes: 1, welcomes);
+    }
 
-        // Time is up for today: a world entered again says goodbye again.
-        game.EnterWorld();
+    /// <summary>Time is up for today: the menu sleeps under the night sky, inviting nothing, its tiles out of reach
+    /// and the music quiet, until a grown-up passes the gate; the limit then starts again.</summary>
+    private static void AssertTheMenuRests(GameHarness game, int goodbyes, int welcomes)
+    {
+        Wait(game, 10);
+        Assert.True(game.IsShown("Goodbye"));
+        Assert.True(game.IsShown("RestingGear"));
+        Assert.False(game.Engine.SceneHeld);
+        Assert.Equal(goodbyes, game.PlayedOn("PlayTimeLimit").Count);
+        Assert.Equal(welcomes, game.PlayedOn("SoundPlayer").Count(c => c == "menu.welcome"));
+        Assert.False(game.Get("Music").GetBehaviour<AudioSource>()!.IsPlaying);
+
+        foreach (var name in new[] { "Play", AdvertWorld.World })
+            if (game.Find(name) is { } under) game.Tap(under);
         Wait(game, 10);
         Assert.Equal(GameScenes.Main, game.SceneName);
-        Assert.Equal(2, game.PlayedOn("PlayTimeLimit").Count);
+        Assert.Equal(goodbyes, game.PlayedOn("PlayTimeLimit").Count);
+
+        game.OpenSettings();
+        ClosePage(game);
+        game.Frame();
+        Assert.False(game.IsShown("Goodbye"));
+        Assert.False(game.Get("Music").GetBehaviour<AudioSource>()!.IsPaused);
+        Wait(game, 14 * 60);
+        Assert.False(game.IsShown("Goodbye"));
+        game.EnterWorld();
+        Assert.Equal(AdvertWorld.World, game.SceneName);
     }
 
     [Fact]
@@ -268,7 +290,7 @@ public class SettingsPageTests
     }
 
     [Fact]
-    public void In_the_menu_the_end_of_the_play_time_is_said_once_and_the_menu_stays()
+    public void In_the_menu_the_end_of_the_play_time_is_said_once_and_the_menu_rests()
     {
         using var game = AdvertWorld.Start(GameScenes.Main);
         game.OpenSettings();
@@ -277,10 +299,7 @@ public class SettingsPageTests
         Wait(game, 15 * 60 + 5);
 
         Assert.Equal(["time.goodbye"], game.PlayedOn("PlayTimeLimit"));
-        Assert.Null(game.Find("Goodbye"));
-        Assert.False(game.Engine.SceneHeld);
-        Wait(game, 60);
-        Assert.Single(game.PlayedOn("PlayTimeLimit"));
         Assert.Equal(GameScenes.Main, game.SceneName);
+        AssertTheMenuRests(game, goodbyes: 1, game.PlayedOn("SoundPlayer").Count(c => c == "menu.welcome"));
     }
 }

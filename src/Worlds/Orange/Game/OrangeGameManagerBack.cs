@@ -1,0 +1,152 @@
+using GameInfo;
+using RainbowWorlds.Platform;
+
+namespace RainbowWorlds.Game;
+
+/// <summary>The orange world's controller: the animal sub-game (free play, then a sound quiz, on a board of home
+/// animals and then of wild ones), the shadow-click and the shadow-drag sub-games. Animals and shadows report to
+/// the first active one in the scene, so it sits on an object that is never deactivated.</summary>
+public sealed partial class OrangeGameManagerBack : Behaviour
+{
+    public SceneObject FirstNext = null!;
+    public SceneObject BlockingPanel = null!;
+    public SceneObject FinButton = null!;
+    public SoundClip FirstPartStart = null!;
+    public SoundClip SecondPartStart = null!;
+    public SoundClip[] HomeAnimals = [];
+    public SoundClip[] WildAnimals = [];
+    public SoundClip AnimClick = null!;
+    public EventHook ClickAnimal = new();
+    public bool FreeSelecting;
+    public SceneObject[] LevelsFirst = [];
+    public int TargetChanel;
+    public int TargetAmount;
+    public int AnimalClickAmount;
+    private int FirstLevelIndex;
+    public SceneObject[] LevelsSecond = [];
+    public SceneObject SecondNext = null!;
+    private int SecLevIndex;
+    public SceneObject FirdNext = null!;
+    public int FirdLevelIndex;
+    public SceneObject[] LevelsFird = [];
+    public ShadowHelper? CurrentHelper;
+
+    public void StartFirstGame()
+    {
+        FirstLevelIndex = 0;
+        FreeSelecting = true;
+        ShowBoard(0);
+        TargetAmount = 8;
+        AnimalClickAmount = 0;
+        Base.PlaySound(AnimClick);
+        Debug.Log(TargetAmount);
+    }
+
+    public void ContionueFirstGame()
+    {
+        if (FirstLevelIndex == 0)
+        {
+            FreeSelecting = false;
+            StartSequence(FirstStart());
+        }
+        else if (FirstLevelIndex == 1)
+        {
+            FreeSelecting = false;
+            ShowBoard(1);
+            TargetChanel = 0;
+            TargetAmount = 16;
+            AnimalClickAmount = 0;
+            StartSequence(FirstContinue());
+        }
+    }
+
+    public void OnAnimalClickFirst(AnimalHelper _helper)
+    {
+        var soundFx = Objects.FindBehaviour<SoundFX>()!;
+        if (FreeSelecting)
+        {
+            AnimalClickAmount++;
+            Base.PlaySound(_helper.SoundName);
+            _helper.PlayAnimation();
+            if (AnimalClickAmount != TargetAmount) return;
+            if (FirstLevelIndex == 0) Debug.Log("NEEEEXT");
+            FirstNext.SetActive(true);
+            return;
+        }
+
+        if (_helper.AnswerChanel != TargetChanel)
+        {
+            soundFx.PlayLooseMessage();
+            return;
+        }
+        soundFx.PlayWinSound();
+        // The effects channel cuts one clip with the next: praise goes last so that the child hears it.
+        soundFx.PlayWinMessage();
+        _helper.PlayAnimation();
+        TargetChanel++;
+        StartSequence(PlayQwestSound());
+    }
+
+    public void UIWaitForClose() => SubGame.End(1);
+
+    private void ShowBoard(int index)
+    {
+        SubGame.ShowOnly(LevelsFirst, index);
+    }
+
+    private IEnumerator<Wait> FirstStart()
+    {
+        BlockingPanel.SetActive(true);
+        Base.PlaySound(FirstPartStart);
+        yield return Wait.Seconds(FirstPartStart.Length);
+        StartSequence(PlayQwestSound());
+    }
+
+    private IEnumerator<Wait> FirstContinue()
+    {
+        BlockingPanel.SetActive(true);
+        Base.PlaySound(SecondPartStart);
+        yield return Wait.Seconds(SecondPartStart.Length);
+        StartSequence(PlayQwestSound());
+    }
+
+    private IEnumerator<Wait> PlayQwestSound()
+    {
+        BlockingPanel.SetActive(false);
+        SoundClip question;
+        if (FirstLevelIndex == 0)
+        {
+            if (TargetChanel == HomeAnimals.Length)
+            {
+                Debug.Log("DDDDDDDDDDDDDDDDDDDDDDDDD");
+                Debug.Log(FreeSelecting);
+                Debug.Log("Fin");
+                FirstLevelIndex = 1;
+                ShowBoard(1);
+                FreeSelecting = true;
+                TargetAmount = 7;
+                AnimalClickAmount = 0;
+                Base.PlaySound(AnimClick);
+                yield break;
+            }
+            question = HomeAnimals[TargetChanel];
+        }
+        else if (FirstLevelIndex == 1)
+        {
+            if (TargetChanel == WildAnimals.Length)
+            {
+                FreeSelecting = true;
+                FinButton.SetActive(true);
+                yield break;
+            }
+            question = WildAnimals[TargetChanel];
+        }
+        else yield break;
+
+        BlockingPanel.SetActive(true);
+        Base.PlaySound(question);
+        // The child may answer during the question's last 0.3 s.
+        yield return Wait.Seconds(question.Length - 0.3f);
+        BlockingPanel.SetActive(false);
+    }
+}

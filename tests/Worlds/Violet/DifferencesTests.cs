@@ -1,0 +1,112 @@
+using System.Numerics;
+using RainbowWorlds.Game;
+using RainbowWorlds.Platform;
+using RainbowWorlds.Platform.Testing;
+using RainbowWorlds.Scenes;
+using static RainbowWorlds.Game.Tests.Violet.VioletFixture;
+
+namespace RainbowWorlds.Game.Tests.Violet;
+
+public class DifferencesTests
+{
+    private static List<SceneObject> Spots(GameHarness game, string picture) =>
+        game.Get(picture).GetBehavioursInChildren<DifferenceHelper>().Select(d => d.Object).ToList();
+
+    [Fact]
+    public void The_first_picture_comes_a_second_after_the_start_without_praise()
+    {
+        using var game = Play(World(), 2);
+        Assert.Null(game.Find("Picture 1 Three"));
+
+        game.Advance(1);
+
+        Assert.NotNull(game.Find("Picture 1 Three"));
+        Assert.Null(game.Find("Picture 2 One"));
+        Assert.Equal("3", game.Score());
+        Assert.Empty(game.PlayedOn("FXPlayer"));
+    }
+
+    [Fact]
+    public void Each_find_counts_down_and_a_second_after_the_last_the_next_picture_comes_with_praise()
+    {
+        using var game = Play(World(), 2);
+        game.Advance(1);
+        var scores = new List<string>();
+
+        foreach (var spot in Spots(game, "Picture 1 Three"))
+        {
+            game.Tap(spot);
+            scores.Add(game.Score());
+            Assert.True(spot.Transform.Find("FoundMark")!.Object.ActiveSelf);
+        }
+
+        Assert.Equal(["2", "1", "0"], scores);
+        Assert.Equal(3, game.Copies("StarsPrefab"));
+        Assert.Equal(["win", "win", "win"], game.PlayedOn("FXPlayer"));
+        game.Advance(0.9);
+        Assert.NotNull(game.Find("Picture 1 Three"));
+        game.Advance(0.15);
+        Assert.Null(game.Find("Picture 1 Three"));
+        Assert.NotNull(game.Find("Picture 2 One"));
+        Assert.Equal("1", game.Score());
+        Assert.Equal("praise", game.PlayedOn("FXPlayer")[^1]);
+    }
+
+    public static TheoryData<string, Func<GameHarness, Vector2>> MissedTaps => new()
+    {
+        { "the same difference again", g => GameHarness.PointOf(Spots(g, "Picture 1 Three")[0]) },
+        { "the ring of the found difference, near its edge", g => GameHarness.PointOf(Spots(g, "Picture 1 Three")[0]) + new Vector2(60, 0) },
+        { "the small picture at the same spot", g => GameHarness.PointOf(Spots(g, "Picture 1 Three")[0]) - VioletScene.PlayCentre + VioletScene.LookCentre },
+        { "an unchanged part of the big picture", g => VioletScene.PlayCentre + new Vector2(-250, 0) * VioletScene.PlaySize.X / 860 },
+    };
+
+    [Theory]
+    [MemberData(nameof(MissedTaps))]
+    public void A_tap_on_anything_but_a_difference_still_to_find_counts_nothing(string _, Func<GameHarness, Vector2> where)
+    {
+        using var game = Play(World(), 2);
+        game.Advance(1);
+        game.Tap(Spots(game, "Picture 1 Three")[0]);
+        var sounds = game.PlayedOn("FXPlayer").Count;
+
+        game.Tap(where(game));
+        game.Frames(2);
+
+        Assert.Equal("2", game.Score());
+        Assert.Equal(2, game.Manager().TargetScore);
+        Assert.Equal(sounds, game.PlayedOn("FXPlayer").Count);
+    }
+
+    [Fact]
+    public void A_second_after_the_last_picture_is_solved_the_sub_game_ends_without_praise()
+    {
+        using var game = Play(World(pictures: [VioletFixture.One]), 2);
+        game.Advance(1);
+
+        game.Tap(Spots(game, "Picture 1 One")[0]);
+        game.Advance(0.9);
+        Assert.DoesNotContain("False", game.InfoLines);
+        game.Advance(0.15);
+
+        Assert.Single(game.InfoLines, "False");
+        Assert.Equal(1, game.Copies("StarsPanel"));
+        Assert.DoesNotContain("praise", game.PlayedOn("FXPlayer"));
+        game.Advance(1.1);
+        Assert.Single(game.InfoLines, "LoadingScene");
+    }
+
+    [Fact]
+    public void A_picture_with_nothing_to_find_is_left_after_a_second()
+    {
+        using var game = Play(World(pictures: [VioletFixture.Nothing, VioletFixture.One]), 2);
+        game.Advance(1);
+        Assert.NotNull(game.Find("Picture 1 Nothing"));
+        Assert.Equal("0", game.Score());
+
+        game.Advance(1.05);
+
+        Assert.Null(game.Find("Picture 1 Nothing"));
+        Assert.NotNull(game.Find("Picture 2 One"));
+        Assert.Equal("1", game.Score());
+    }
+}
