@@ -56,6 +56,7 @@ public static class CommandLine
           --autoplay              the built-in player plays the game
           --autoplay=keys         … with the keyboard alone (the focus ring, arrows and Space)
           --autoplay=taps         … in tap-to-place mode, every drag made as two quick taps
+          --autoplay=switch       … with one switch (Space unless set), the ring stepping at the set pace
           --sub-game N            with --autoplay, each world is played from its sub-game N on
           --start-scene NAME      open this scene first (Intro, Main, YellowGame, …; see --list-scenes)
           --seed N                seed of the game's random choices
@@ -85,8 +86,9 @@ public static class CommandLine
 
         Console lines: "scene: <Name>" when a scene opens, and "[info] …", "[warning] …", "[error] …"
         for the game's log ("[error] EXIT", "MENU" and "RATE" are the shell buttons' normal lines).
-        Exit status: 0 when the game ends, 1 when no window can be opened, the game stops on a fault or
-        the monkey finds one, 2 for a bad command line or an unknown scene.
+        Exit status: 0 when the game ends, 1 when no window can be opened, the game stops on a fault, the
+        X server goes away (after saving), the monkey finds a fault or the autoplay is stuck, 2 for a bad
+        command line, an unknown scene or a screenshot that cannot be written.
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -122,9 +124,9 @@ public static class CommandLine
                 case "--headless": o = o with { Headless = true }; break;
                 case "--count-play": o = o with { CountPlay = true }; break;
                 case "--autoplay":
-                    if (inlineValue is null or "finger" or "keys" or "taps")
+                    if (inlineValue is null or "finger" or "keys" or "taps" or "switch")
                         o = o with { Autoplay = true, AutoplayWay = inlineValue ?? "finger" };
-                    else error = $"--autoplay plays with the finger, or as --autoplay=keys or --autoplay=taps, not \"{inlineValue}\".";
+                    else error = $"--autoplay plays with the finger, or as --autoplay=keys, --autoplay=switch or --autoplay=taps, not \"{inlineValue}\".";
                     break;
                 case "--mute": o = o with { Mute = true }; break;
                 case "--log-audio": o = o with { LogAudio = true }; break;
@@ -153,7 +155,7 @@ public static class CommandLine
                     var v = Value();
                     if (error is not null) break;
                     if (int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) o = o with { Seed = seed };
-                    else error = $"--seed needs a whole number, not \"{v}\".";
+                    else error = $"--seed needs a whole number from {int.MinValue} to {int.MaxValue}, not \"{v}\".";
                     break;
                 }
                 case "--log-file":

@@ -17,6 +17,7 @@ public class CommandLineTests
         { "--mute --log-audio --autoplay --stats", o => o.Mute && o.LogAudio && o.Autoplay && o.AutoplayWay == "finger" && o.Stats },
         { "--autoplay=keys --start-scene RedGame", o => o.Autoplay && o.AutoplayWay == "keys" && o.StartScene == "RedGame" },
         { "--autoplay=taps", o => o.Autoplay && o.AutoplayWay == "taps" },
+        { "--autoplay=switch", o => o.Autoplay && o.AutoplayWay == "switch" },
         { "--log-file run.log --data-dir saves", o => o.LogFile == "run.log" && o.DataDirectory == "saves" },
         { "--set testMode=true --set storePageUrl=https://example.org/a=b",
             o => o.Settings.Count == 2 && o.Settings[1].Key == "storePageUrl" && o.Settings[1].Value == "https://example.org/a=b" },
@@ -48,6 +49,7 @@ public class CommandLineTests
     [InlineData("--frobnicate", "--frobnicate")]
     [InlineData("--seed", "--seed needs a value")]
     [InlineData("--seed ten", "whole number")]
+    [InlineData("--seed 2147483648", "from -2147483648 to 2147483647")]
     [InlineData("--quit-after -1", "0 or more")]
     [InlineData("--quit-after=-1", "0 or more")]
     [InlineData("--quit-after soon", "seconds")]

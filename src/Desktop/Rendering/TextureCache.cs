@@ -6,9 +6,10 @@ using Image = Raylib_cs.Image;
 
 namespace RainbowWorlds.Desktop.Rendering;
 
-/// <summary>A picture decoded from its file, not yet a texture; <see cref="Scale"/> of its file's size;
-/// <see cref="Shown"/> says where it has visible pixels (null when it is opaque or that is not known).</summary>
-public sealed record DecodedPicture(string Path, Image Image, bool Opaque, float Scale, Coverage? Shown = null);
+/// <summary>A picture decoded from its file, not yet a texture; <see cref="Scale"/> of its file's size. One that
+/// could not be decoded has no pixels and says why in <see cref="Why"/>. <see cref="Shown"/> says where it has
+/// visible pixels (null when it is opaque or that is not known).</summary>
+public sealed record DecodedPicture(string Path, Image Image, bool Opaque, float Scale, string? Why = null, Coverage? Shown = null);
 
 /// <summary>
 /// Every picture the window draws, as a texture, each file loaded once. Before a frame is drawn, the pictures
@@ -167,7 +168,7 @@ public sealed class TextureCache : IDisposable
                 }
                 Raylib.UnloadTexture(old.Texture.Value);
             }
-            var texture = Checked(p.Path, Upload(p.Image));
+            var texture = Checked(p.Path, Upload(p.Image), p.Why);
             textures[p.Path] = new Entry(texture, texture is not null && p.Opaque, p.Scale, texture is null ? null : p.Shown) { LastUsed = now };
         }
     }
@@ -207,9 +208,9 @@ public sealed class TextureCache : IDisposable
         return released.Count;
     }
 
-    private Texture2D? Checked(string path, Texture2D? texture)
+    private Texture2D? Checked(string path, Texture2D? texture, string? why)
     {
-        if (texture is null) Problem?.Invoke($"The picture \"{path}\" cannot be read; it is left out.");
+        if (texture is null) Problem?.Invoke($"The picture \"{path}\" cannot be read ({why ?? "raylib made no texture of it"}); it is left out.");
         return texture;
     }
 
@@ -217,8 +218,10 @@ public sealed class TextureCache : IDisposable
     /// level no smaller than that share.</summary>
     private static DecodedPicture Decode(string path, float scale)
     {
-        var image = Raylib.LoadImage(path);
-        if (image.Width <= 0) return new DecodedPicture(path, image, false, 1);
+        // Checked first: the native decoder trusts the file's chunk lengths and sizes.
+        if (CheckedFile.Read(path, FileKind.Picture, out var why) is not { } bytes) return new DecodedPicture(path, default, false, 1, why);
+        var image = Raylib.LoadImageFromMemory(".png", bytes);
+        if (image.Width <= 0) return new DecodedPicture(path, image, false, 1, "it cannot be decoded");
         var opaque = IsOpaque(image);
         var mipmaps = WantsMipmaps(image.Width, image.Height);
         if (mipmaps)
@@ -240,7 +243,7 @@ public sealed class TextureCache : IDisposable
         if (image.Format == PixelFormat.UncompressedR8G8B8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         var shown = opaque ? null : CoverageOf(image);
         if (mipmaps) Raylib.ImageMipmaps(ref image);
-        return new DecodedPicture(path, image, opaque, scale, shown);
+        return new DecodedPicture(path, image, opaque, scale, Shown: shown);
     }
 
     /// <summary>True when the picture has no alpha, or every pixel's alpha is full.</summary>

@@ -69,15 +69,20 @@ public sealed class UIManager : Behaviour
     /// <summary>Applies the remembered volume; setting the slider fires its wiring, so SetSound may run twice.</summary>
     protected override void Start()
     {
-        if (Store.HasKey(SoundKey))
-        {
-            SetSound(Store.GetFloat(SoundKey));
-            SoundSlider.Value = Store.GetFloat(SoundKey);
-        }
-        else
+        if (!Store.HasKey(SoundKey))
         {
             SetSound(DefaultSound);
+            return;
         }
+        // A number out of the slider's range is taken to its end; what is no number at all would be silence.
+        var remembered = Store.GetFloat(SoundKey, float.NaN);
+        if (float.IsNaN(remembered))
+        {
+            Engine.Log.Warning($"The remembered \"{SoundKey}\" is no volume; the usual volume is used.");
+            remembered = DefaultSound;
+        }
+        SetSound(remembered);
+        SoundSlider.Value = remembered;
     }
 
     /// <summary>The remembered ways of playing; a pace that cannot be used is dropped for the settings' own.</summary>
@@ -158,6 +163,12 @@ public sealed class UIManager : Behaviour
         Debug.LogError("EXIT");
         Application.Quit();
     }
+
+    /// <summary>Asked by the menu button reached with a key or the switch before it leaves.</summary>
+    public SoundClip? LeaveQuestion;
+
+    /// <summary>Says the question asked before leaving a world with a key or the switch.</summary>
+    public void AskToLeave() => GameInfo.Base.PlaySound(LeaveQuestion);
 
     /// <summary>Back to the menu at once, without the pause of the scene loader.</summary>
     public void ExitToMenu()

@@ -25,6 +25,8 @@ public static class Controls
         string name = "SpeakerButton")
     {
         var speaker = Ui.ButtonPicture(parent, name, "button-speaker", at, size);
+        // Repeating the instruction is the shell's business: the ring keeps to play.
+        speaker.Object.AddBehaviour<ShellControl>();
         var instruction = speaker.Object.AddBehaviour<PlaySoundHelper>();
         instruction.PlayOnAwake = true;
         instruction.audioClips = [Sounds.Voice(voice)];

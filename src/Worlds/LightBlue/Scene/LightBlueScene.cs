@@ -97,6 +97,8 @@ public static partial class LightBlueScene
         var arrow = Ui.Picture(panel.Transform, "Arrow", "button-next", LightBlueContent.ArrowAt, new Vector2(280, 280),
             pointerHits: false);
         arrow.PlayOnActivate(new AnimationClip("Pulse", Motion.Pulse, 0.9f) { Amount = 0.12f, Loop = true });
+        // The ring shows the arrow, not a band round the whole board under the shell's buttons.
+        panel.AddBehaviour<RingAround>().Shown = arrow;
         var hint = panel.AddBehaviour<PlaySoundHelper>();
         hint.PlayOnAwake = true;
         hint.audioClips = [Sounds.Voice("lightblue.next")];

@@ -33,6 +33,7 @@ public static partial class RedScene
 
         // The introduction is spoken by the game itself; the speaker only says again what to do.
         var speaker = Ui.ButtonPicture(game.Transform, "SpeakerButton", "button-speaker", new Vector2(960, 975), 140);
+        speaker.Object.AddBehaviour<ShellControl>();
         var again = speaker.Object.AddBehaviour<PlaySoundHelper>();
         again.audioClips = [Sounds.Voice("red.sort.intro2")];
         speaker.OnClick.Bind(again, h => h.PlaySounds());

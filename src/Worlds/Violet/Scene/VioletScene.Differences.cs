@@ -41,6 +41,8 @@ public static partial class VioletScene
         foreach (var item in content.Items) Item(look.Transform, item, LookCentre, Scale(LookSize), null);
 
         var play = Panel(picture.Transform, "Play", content.Backdrop, PlayCentre, PlaySize, Color.FromHex("#ffc21a"), 16);
+        // The keys and the switch point at the big picture: no stop may sit on a hidden difference.
+        play.AddBehaviour<PointingArea>();
         var playScale = Scale(PlaySize);
         foreach (var item in content.Items)
         {
