@@ -1,13 +1,16 @@
 """What the voice tools share: reading the lines, synthesising them, and measuring a clip the way a child
-hears it (python3 standard library, sox and Festival; pocketsphinx for the recogniser check).
+hears it (python3 standard library, sox and Festival; pocketsphinx's Python binding for the recogniser check,
+imported only there).
 
 Levels are dBFS of 16-bit samples. "Speech" is what lies between the first and the last sample louder than
 SILENCE_DB; the speech level is the mean power of the 20 ms windows of speech louder than ACTIVE_DB, so
-pauses between phrases do not make a line count as quiet.
+pauses between phrases do not make a line count as quiet. A pause is a stretch of at least PAUSE_SECONDS
+inside the speech whose 10 ms windows all stay PAUSE_BELOW_SPEECH_DB under the speech level.
 """
 import array
 import math
 import os
+import random
 import re
 import shutil
 import subprocess
@@ -22,6 +25,8 @@ ACTIVE_DB = -40.0       # windows louder than this count towards the speech leve
 WINDOW_SECONDS = 0.02
 LEAD_IN_SECONDS = 0.10  # silence before the first sound
 TAIL_SECONDS = 0.15     # silence after the last sound
+PAUSE_SECONDS = 0.15    # a silence this long inside the speech is heard as a pause
+PAUSE_BELOW_SPEECH_DB = 25.0
 WORD_RE = re.compile(r"[A-Za-z0-9']+")
 
 
@@ -43,30 +48,32 @@ def words(text):
     return WORD_RE.findall(text.lower().replace("-", " "))
 
 
-def phrases(text):
-    """The sentences of a line ("Welcome to Rainbow Worlds! Tap a colour to play!" is two): each is spoken on
-    its own and a short pause is put between them, so a slower line is paused, not drawn out."""
-    parts = [p.strip() for p in re.split(r"(?<=[.!?])\s+", text.strip()) if p.strip()]
-    return parts or [text]
+def punctuated_joins(text):
+    """The joins between words (index i: between word i and i+1 of words(text)) that come at a punctuation
+    mark, where a pause belongs ("Oops, another one!": the join after "oops")."""
+    joins, count = set(), 0
+    for token in text.split():
+        count += len(words(token))
+        if count and token[-1] in ".,!?;:":
+            joins.add(count - 1)
+    return {j for j in joins if j < count - 1}
 
 
-def clauses(sentence):
-    """The parts of a sentence between commas ("One, two, three!"), each spoken on its own."""
-    parts = [p.strip() for p in re.split(r"(?<=,)\s+", sentence) if p.strip()]
-    return parts or [sentence]
-
-
-# Words a pause may come before but never after ("Pull the sun up | over the hills", never "the | sun").
-FUNCTION_WORDS = {"a", "an", "the", "to", "of", "on", "in", "over", "and", "or", "with", "for", "its", "his", "her",
-                  "your", "my", "each", "every", "all", "this", "that", "is", "are", "at", "into", "from"}
-
-
-def pause_joins(sentence_words):
-    """The joins between words (index i: between word i and i+1) where a short pause sounds natural: before a
-    word such as "over" or "the", never right after one; with none of those, after any word but such a one."""
-    joins = range(len(sentence_words) - 1)
-    before = [i for i in joins if sentence_words[i + 1] in FUNCTION_WORDS and sentence_words[i] not in FUNCTION_WORDS]
-    return before or [i for i in joins if sentence_words[i] not in FUNCTION_WORDS]
+def pauses(samples, rate):
+    """The pauses inside the speech, as (start, length) in seconds from the start of the clip: stretches of at
+    least PAUSE_SECONDS whose 10 ms windows stay PAUSE_BELOW_SPEECH_DB under the speech level."""
+    first, end = speech_bounds(samples)
+    n = max(1, rate // 100)
+    quiet = threshold(speech_level(samples[first:end], rate) - PAUSE_BELOW_SPEECH_DB) ** 2
+    found, start = [], None
+    for i in range(first, end - n + 1, n):
+        if sum(s * s for s in samples[i:i + n]) / n < quiet:
+            start = i if start is None else start
+            continue
+        if start is not None and (i - start) / rate >= PAUSE_SECONDS:
+            found.append((start / rate, (i - start) / rate))
+        start = None
+    return found
 
 
 def festival_voice_present():
@@ -76,10 +83,22 @@ def festival_voice_present():
     return probe.returncode == 0 and "not defined" not in probe.stderr + probe.stdout
 
 
-def synthesise(engine, text, wav, rate=1.0):
-    """One phrase into a WAV file; returns the end time of each word but the last (seconds), where a pause may
-    go. Festival's HTS voice speaks slower by its own rate parameter, which keeps the voice's sound; the
-    fallbacks take a words-per-minute figure and give no word times."""
+# Festival's English phrasing guesses breaks from the words too ("Tap the animals | and listen"), where the
+# slower voice then pauses; this one breaks at punctuation only: a long break at the end of a sentence, a
+# short one at a comma.
+PUNCTUATION_PHRASING = """(set! phrase_cart_tree
+  '((lisp_token_end_punc in ("?" "." ":" "!"))
+    ((BB))
+    ((lisp_token_end_punc in ("'" "\\"" "," ";"))
+     ((B))
+     ((n.name is 0) ((BB)) ((NB))))))
+(Parameter.set 'Phrase_Method 'cart_tree)
+"""
+
+
+def synthesise(engine, text, wav, rate=1.0, punctuation_phrasing=False):
+    """Text into a WAV file, unprocessed. Festival's HTS voice speaks slower by its own rate parameter (below 1
+    is slower), which keeps the voice's sound; the fallbacks take a words-per-minute figure."""
     tmp = tempfile.mkdtemp(prefix="rw-synth-")
     try:
         if engine == "festival-hts":
@@ -87,13 +106,12 @@ def synthesise(engine, text, wav, rate=1.0):
             quoted = text.replace("\\", " ").replace('"', "'")
             with open(script, "w", encoding="utf-8") as f:
                 f.write("(voice_cmu_us_slt_arctic_hts)\n"
-                        f'(set! hts_engine_params (append hts_engine_params (list (list "-r" {rate}))))\n'
+                        + (PUNCTUATION_PHRASING if punctuation_phrasing else "")
+                        + f'(set! hts_engine_params (append hts_engine_params (list (list "-r" {rate}))))\n'
                         f'(set! utt (SynthText "{quoted}"))\n'
-                        f'(utt.save.wave utt "{wav}" \'riff)\n'
-                        "(mapcar (lambda (w) (format t \"%f\\n\" (item.feat w \"word_end\"))) (utt.relation.items utt 'Word))\n")
-            out = A.run(["festival", "-b", script])
-            ends = [float(x) for x in out.split()]
-            return ends[:-1]
+                        f'(utt.save.wave utt "{wav}" \'riff)\n')
+            A.run(["festival", "-b", script])
+            return
         txt = os.path.join(tmp, "say.txt")
         with open(txt, "w", encoding="utf-8") as f:
             f.write(text + "\n")
@@ -101,7 +119,6 @@ def synthesise(engine, text, wav, rate=1.0):
             A.run(["flite", "-voice", "slt", "--setf", f"duration_stretch={1 / rate:.3f}", "-f", txt, "-o", wav])
         else:
             A.run(["espeak-ng", "-v", "en-gb", "-s", str(int(150 * rate)), "-f", txt, "-w", wav])
-        return []
     finally:
         shutil.rmtree(tmp, ignore_errors=True)
 
@@ -112,7 +129,7 @@ def read_wav(path):
         tmp = tempfile.mkdtemp(prefix="rw-voicelib-")
         try:
             wav = os.path.join(tmp, "x.wav")
-            A.run(["sox", path, "-b", "16", "-c", "1", wav])
+            A.run(["sox", "-R", path, "-b", "16", "-c", "1", wav])
             return read_wav(wav)
         finally:
             shutil.rmtree(tmp, ignore_errors=True)
@@ -178,6 +195,7 @@ def measure(path, text):
     spoken = (end - first) / rate
     count = len(words(text))
     return {
+        "pauses": pauses(samples, rate),
         "lead_in": first / rate,
         "tail": (len(samples) - end) / rate,
         "spoken": spoken,
@@ -186,3 +204,82 @@ def measure(path, text):
         "level": speech_level(samples[first:end], rate),
         "peak": peak(samples),
     }
+
+
+# The recogniser: pocketsphinx's US English model through its Python binding (apt python3-pocketsphinx
+# pocketsphinx-en-us), imported only when it is asked for. Its language model spells the American way.
+US_SPELLING = {"colour": "color", "colours": "colors"}
+
+
+def recogniser_words(text):
+    return [US_SPELLING.get(w, w) for w in words(text)]
+
+
+def has_recogniser():
+    try:
+        import pocketsphinx  # noqa: F401
+        return True
+    except ImportError:
+        return False
+
+
+def _decoder():
+    import pocketsphinx as ps
+    model = ps.get_model_path()
+    config = ps.Decoder.default_config()
+    config.set_string("-hmm", os.path.join(model, "en-us"))
+    config.set_string("-lm", os.path.join(model, "en-us.lm.bin"))
+    config.set_string("-dict", os.path.join(model, "cmudict-en-us.dict"))
+    config.set_string("-logfn", os.devnull)
+    return ps.Decoder(config)
+
+
+HEARINGS = 5
+
+
+def _decode(decoder, audio):
+    decoder.start_utt()
+    decoder.process_raw(audio, False, True)
+    decoder.end_utt()
+    return decoder.hyp()
+
+
+def _hearings(audio, count):
+    """The clip as the recogniser hears it `count` times: the same samples with a different, seeded, faint
+    dither (one step of the 16-bit scale) each time. Its results swing by a word or two on so little, so
+    every figure is the mean of several hearings, the same ones at every run."""
+    samples = array.array("h", audio)
+    yield samples.tobytes()
+    for seed in range(1, count):
+        noise = random.Random(seed)
+        yield array.array("h", (max(-32768, min(32767, s + noise.randint(-1, 1))) for s in samples)).tobytes()
+
+
+def recognise(path, text, hearings=HEARINGS):
+    """What the recogniser hears in a clip, once per hearing (lowercase words each), and where each of the
+    line's own words ends when the clip is aligned to its text (seconds from the start; None when a word is
+    not in the recogniser's dictionary or the alignment fails). A fresh decoder for every clip, so no clip is
+    heard through the one before it."""
+    tmp = tempfile.mkdtemp(prefix="rw-recognise-")
+    try:
+        raw = os.path.join(tmp, "x.raw")
+        A.run(["sox", "-R", path, "-t", "raw", "-r", "16000", "-c", "1", "-b", "16", "-e", "signed-integer", raw])
+        with open(raw, "rb") as f:
+            audio = f.read()
+    finally:
+        shutil.rmtree(tmp, ignore_errors=True)
+    heard = []
+    for hearing in _hearings(audio, hearings):
+        hyp = _decode(_decoder(), hearing)
+        heard.append(hyp.hypstr.split() if hyp else [])
+    decoder = _decoder()
+    wanted = recogniser_words(text)
+    if not wanted or not all(decoder.lookup_word(w) for w in wanted):
+        return heard, None
+    decoder.set_jsgf_string("line", "#JSGF V1.0;\ngrammar line;\npublic <line> = " + " ".join(wanted) + " ;\n")
+    decoder.set_search("line")
+    if _decode(decoder, audio) is None:
+        return heard, None
+    aligned = [(re.sub(r"\(\d+\)$", "", s.word), (s.end_frame + 1) / 100.0) for s in decoder.seg()
+               if not s.word.startswith(("<", "["))]
+    return heard, ([end for _, end in aligned] if [w for w, _ in aligned] == wanted else None)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 
 namespace RainbowWorlds.Desktop;
 
@@ -37,6 +38,7 @@ public sealed record LaunchOptions
     public bool CountsPlay => CountPlay || !(Headless || Autoplay || MonkeyEvents is not null);
     public IReadOnlyList<KeyValuePair<string, string>> Settings { get; init; } = [];
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
 }
 
 /// <summary>The outcome of reading the command line: options, or what was wrong with it.</summary>
@@ -48,6 +50,10 @@ public sealed record ParseResult(LaunchOptions? Options, string? Error)
 public static class CommandLine
 {
     public const double DefaultScreenshotAt = 1.0;
+
+    /// <summary>"Rainbow Worlds 1.2.3": the one version of the build (Directory.Build.props), as packages name it.</summary>
+    public static string VersionLine =>
+        $"Rainbow Worlds {typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion}";
 
     public const string Usage = """
         Usage: RainbowWorlds [options]
@@ -82,6 +88,7 @@ public static class CommandLine
           --count-play            keep what --autoplay, --monkey or a headless run plays as the child's
                                   progress (stars, stickers, minutes); without it they leave no trace there
           --list-scenes           print the names of the game's scenes, one a line, in build order
+          --version               print the game's version
           --help                  show this text
 
         Console lines: "scene: <Name>" when a scene opens, and "[info] …", "[warning] …", "[error] …"
@@ -121,6 +128,7 @@ public static class CommandLine
                 case "--help" or "-h":
                     o = o with { ShowHelp = true };
                     break;
+                case "--version": o = o with { ShowVersion = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--count-play": o = o with { CountPlay = true }; break;
                 case "--autoplay":
@@ -244,7 +252,7 @@ public static class CommandLine
             if (error is not null) return new ParseResult(null, error);
         }
 
-        if (o.ShowHelp) return new ParseResult(o, null);
+        if (o.ShowHelp || o.ShowVersion) return new ParseResult(o, null);
         if (screenshotAtGiven && o.ScreenshotPath is null)
             return new ParseResult(null, "--screenshot-at needs --screenshot PATH.");
         if (o.MonkeyEvents is not null && (o.ScreenshotPath is not null || o.Autoplay))

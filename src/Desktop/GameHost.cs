@@ -21,6 +21,9 @@ public sealed class HostHooks
 /// <summary>Runs the game from parsed options: headless or in a window, until one of the ways out.</summary>
 public sealed class GameHost
 {
+    /// <summary>The window's title, which is also its class on X11: the desktop entry names both.</summary>
+    public const string WindowTitle = "Rainbow Worlds";
+
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
@@ -330,7 +333,7 @@ public sealed class GameHost
         // window doubles the cost of each frame and holds 60 MB more.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         SoftwareRenderer.LimitThreads();
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Rainbow Worlds");
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
         RaylibMessages.WindowFailed = null;
         displayCheck?.Dispose();
         if (!Raylib.IsWindowReady())
@@ -345,6 +348,7 @@ public sealed class GameHost
         Rlgl.DisableBackfaceCulling();
 
         var (engine, assets, pictures, failure) = preparing.Result;
+        if (WindowIcon.Set(assets.Root) is { } iconProblem) log.Warning(iconProblem);
         var input = new WindowInput(out var polled);
         if (!input.ReportsEveryEvent) log.Warning($"Very quick taps may be missed: {polled}.");
         if (engine.InputState.Source == placeholderInput) engine.InputState.Source = input;

@@ -2,6 +2,7 @@ using System.Globalization;
 using RainbowWorlds.Desktop;
 
 MemoryRelease.KeepLargeBlocksMapped();
+ConsoleText.UseUtf8();
 var parsed = CommandLine.Parse(args);
 if (!parsed.Ok)
 {
@@ -14,6 +15,11 @@ var options = parsed.Options!;
 if (options.ShowHelp)
 {
     Console.WriteLine(CommandLine.Usage);
+    return GameHost.ExitOk;
+}
+if (options.ShowVersion)
+{
+    Console.WriteLine(CommandLine.VersionLine);
     return GameHost.ExitOk;
 }
 

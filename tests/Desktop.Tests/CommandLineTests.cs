@@ -28,6 +28,7 @@ public class CommandLineTests
         { "--drawing=canvas", o => o.Drawing == Rendering.DrawingMode.Canvas },
         { "--autoplay --sub-game 4", o => o.FirstSubGame == 4 },
         { "--help", o => o.ShowHelp },
+        { "--version", o => o.ShowVersion && !o.ShowHelp },
         { "--windowed 800x600", o => o.CountsPlay },
         { "--autoplay", o => !o.CountsPlay },
         { "--headless --quit-after 5", o => !o.CountsPlay },
@@ -35,6 +36,14 @@ public class CommandLineTests
         { "--headless --autoplay --count-play", o => o.CountsPlay },
         { "--monkey 50 --count-play", o => o.CountsPlay },
     };
+
+    [SkippableFact]
+    public void Version_line_names_the_one_version_of_the_build()
+    {
+        Skip.If(Packages.Root is null, "No checkout around the tests.");
+        Assert.Matches(@"^\d+\.\d+\.\d+$", Packages.Version);
+        Assert.Equal($"Rainbow Worlds {Packages.Version}", CommandLine.VersionLine);
+    }
 
     [Theory]
     [MemberData(nameof(Accepted))]

@@ -12,9 +12,14 @@ public static class GameProcess
     public static string Executable =>
         Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "RainbowWorlds.exe" : "RainbowWorlds");
 
-    public static GameRun Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+    public static GameRun Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120) =>
+        RunProgram(Executable, args, environment, timeoutSeconds);
+
+    /// <summary>Runs another program (a packaged copy of the game, a system tool) the same way.</summary>
+    public static GameRun RunProgram(string program, IEnumerable<string> args, IDictionary<string, string?>? environment = null,
+        int timeoutSeconds = 120)
     {
-        var start = new ProcessStartInfo(Executable)
+        var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -31,7 +36,7 @@ public static class GameProcess
         if (!process.WaitForExit(timeoutSeconds * 1000))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not end within {timeoutSeconds} s.\n{output.Result}\n{errors.Result}");
+            throw new TimeoutException($"{Path.GetFileName(program)} did not end within {timeoutSeconds} s.\n{output.Result}\n{errors.Result}");
         }
         return new GameRun(process.ExitCode, output.Result, errors.Result);
     }
@@ -115,7 +120,7 @@ public sealed class VirtualDisplay : IDisposable
         catch (InvalidOperationException) { return false; }
     }
 
-    private static string? FindOnPath(string name)
+    internal static string? FindOnPath(string name)
     {
         foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

@@ -117,4 +117,78 @@ public class CopyTests
         var second = game.Engine.Instantiate(copy, null);
         Assert.NotSame(copy.GetBehaviour<Probe>(), second.GetBehaviour<Probe>());
     }
+
+    /// <summary>Every kind of field a behaviour keeps: private, read-only, behind a property or an event, nested
+    /// collections, and one a copy starts afresh.</summary>
+    internal class Keeper : Behaviour
+    {
+        private int hidden;
+        private readonly List<List<Target>> groups = [];
+        [NotCopied] private int fresh = 1;
+        public int Counted { get; set; }
+        public Target? Lead { get; private set; }
+        public readonly EventHook<float> Changed = new();
+        public event Action? Poked;
+        public Target[][] Rows = [];
+        public int Updates;
+
+        protected internal override void Update() => Updates++;
+
+        public void Fill(int value, Target inside, Target outside)
+        {
+            hidden = value;
+            fresh = value;
+            Counted = value;
+            Lead = inside;
+            groups.Add([inside, outside]);
+            Rows = [[inside], [outside]];
+            Changed.Bind(inside, (t, v) => t.Say($"changed to {v}"));
+            Poked += () => Debug.Log("poked");
+        }
+
+        public (int Hidden, int Fresh, List<List<Target>> Groups) Inside => (hidden, fresh, groups);
+        public void Poke() => Poked?.Invoke();
+    }
+
+    /// <summary>A class whose fields sit in its base as well as in itself, which inherits its Update, and which the
+    /// generated table reaches by name (it is private).</summary>
+    private sealed class Dial : Keeper
+    {
+        public float Turn;
+    }
+
+    [Fact]
+    public void Copy_takes_every_kind_of_field_through_the_class_and_its_bases_and_runs_the_inherited_update()
+    {
+        using var game = Fixture.Game(_ => new SceneObject("Outside").AddBehaviour<Target>());
+        var outside = game.Get("Outside").GetBehaviour<Target>()!;
+        SceneObject template = null!;
+        game.Engine.BuildTemplates(() =>
+        {
+            template = new SceneObject("Dial");
+            var inside = new SceneObject("Face", template.Transform).AddBehaviour<Target>();
+            var dial = template.AddBehaviour<Dial>();
+            dial.Fill(7, inside, outside);
+            dial.Turn = 0.5f;
+        });
+
+        var copy = game.Engine.Instantiate(template, null);
+        copy.Name = "Copy";
+        var original = template.GetBehaviour<Dial>()!;
+        var dial = copy.GetBehaviour<Dial>()!;
+        var face = copy.Transform.GetChild(0).Object.GetBehaviour<Target>()!;
+        dial.Changed.Invoke(2);
+        dial.Poke();
+
+        Assert.Equal((7, 1, 7, 0.5f), (dial.Inside.Hidden, dial.Inside.Fresh, dial.Counted, dial.Turn));
+        Assert.Same(face, dial.Lead);
+        Assert.Equal([face, outside], dial.Inside.Groups.Single());
+        Assert.NotSame(original.Inside.Groups, dial.Inside.Groups);
+        Assert.NotSame(original.Inside.Groups[0], dial.Inside.Groups[0]);
+        Assert.Equal([[face], [outside]], dial.Rows);
+        Assert.NotSame(original.Rows[0], dial.Rows[0]);
+        Assert.Equal(["Face: changed to 2", "poked"], game.InfoLines);
+        game.Frame();
+        Assert.Equal((0, 1), (original.Updates, dial.Updates));
+    }
 }

@@ -13,10 +13,11 @@ public readonly record struct WindowEvent(WindowEventKind Kind, Vector2 Position
 /// <summary>
 /// Every mouse-button, cursor, focus and key change the window system reports, in order, each as its own
 /// event. Raylib only keeps the state at the end of each poll, so a press and a release that arrive in one
-/// poll (an instant click, a quick key tap) would cancel out; here the window library's own callbacks are
-/// chained in front of raylib's, which still run. Raylib does not export that library, so its functions are
-/// found in raylib's symbol table; where they cannot be found (no symbol table, another system),
-/// <see cref="TryInstall"/> says why and the window falls back to reading raylib's state.
+/// poll (an instant click, a quick key tap) would cancel out; here they are heard as they come. On Linux and
+/// macOS the window library's own callbacks are chained in front of raylib's, which still run: raylib does
+/// not export that library, so its functions are found in raylib's symbol table. On Windows the window's
+/// messages are heard instead (<see cref="WindowMessages"/>). Where neither can be done, <see cref="TryInstall"/>
+/// says why and the window falls back to reading raylib's state.
 /// </summary>
 public static unsafe class WindowEvents
 {
@@ -59,11 +60,13 @@ public static unsafe class WindowEvents
 
     private static (string? Library, Dictionary<string, ulong>? Symbols, string Why) ReadSymbols()
     {
-        if (!OperatingSystem.IsLinux()) return (null, null, "the window library is found this way on Linux only");
-        var library = LoadedLibraryPath("libraylib");
+        if (OperatingSystem.IsWindows()) return (null, null, "");
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+            return (null, null, "the window library is found this way on Linux, macOS and Windows only");
+        var library = OperatingSystem.IsLinux() ? LoadedLibraryPath("libraylib") : MacLibraryPath();
         if (library is null) return (null, null, "raylib's library is not among the loaded ones");
         Dictionary<string, ulong> symbols;
-        try { symbols = ElfSymbols.Read(library, Functions); }
+        try { symbols = OperatingSystem.IsLinux() ? ElfSymbols.Read(library, Functions) : MachOSymbols.Read(library, Functions); }
         catch (IOException ex) { return (null, null, ex.Message); }
         catch (UnauthorizedAccessException ex) { return (null, null, ex.Message); }
         foreach (var name in Functions)
@@ -76,6 +79,12 @@ public static unsafe class WindowEvents
     {
         why = "";
         if (Installed) return true;
+        if (OperatingSystem.IsWindows())
+        {
+            Installed = WindowMessages.TryInstall(out why);
+            cursor = Raylib.GetMousePosition();
+            return Installed;
+        }
         var (library, symbols, problem) = read ?? ReadSymbols();
         if (library is null || symbols is null)
         {
@@ -129,7 +138,7 @@ public static unsafe class WindowEvents
     /// frame-to-frame state moves on at the next frame drawn, whose end polls through raylib.</summary>
     public static void Poll()
     {
-        if (Installed) pollEvents();
+        if (Installed && pollEvents is not null) pollEvents();
         else Raylib.PollInputEvents();
     }
 
@@ -144,7 +153,8 @@ public static unsafe class WindowEvents
             return false;
         }
         var before = queue.Count;
-        waitEvents(seconds);
+        if (waitEvents is not null) waitEvents(seconds);
+        else WindowMessages.Wait(seconds);
         return queue.Count != before;
     }
 
@@ -157,8 +167,17 @@ public static unsafe class WindowEvents
         return was;
     }
 
-    /// <summary>True when the player closed the window (raylib hears of it at its next poll).</summary>
-    public static bool CloseRequested => Installed && windowShouldClose(openWindow) != 0;
+    /// <summary>True when the player closed the window (raylib hears of it at its next poll; on Windows every
+    /// poll goes through raylib).</summary>
+    public static bool CloseRequested => Installed && windowShouldClose is not null && windowShouldClose(openWindow) != 0;
+
+    /// <summary>Queues one event heard from the window's messages; without a position, at the last cursor's.</summary>
+    internal static void Add(WindowEventKind kind, Vector2? at, int code = 0)
+    {
+        if (at is { } position) cursor = position;
+        if (kind == WindowEventKind.Exposed) exposed = true;
+        queue.Add(new WindowEvent(kind, cursor, code));
+    }
 
     /// <summary>Moves every event reported since the last call to <paramref name="into"/>, oldest first.</summary>
     public static void Drain(List<WindowEvent> into)
@@ -166,6 +185,34 @@ public static unsafe class WindowEvents
         into.AddRange(queue);
         queue.Clear();
     }
+
+    /// <summary>The file raylib was loaded from on macOS, as the system's loader names it.</summary>
+    private static string? MacLibraryPath()
+    {
+        var handle = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
+        try
+        {
+            return dladdr(NativeLibrary.GetExport(handle, "EndDrawing"), out var info) != 0 && info.FileName != 0
+                ? Marshal.PtrToStringUTF8(info.FileName)
+                : null;
+        }
+        finally
+        {
+            NativeLibrary.Free(handle);
+        }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct LoadedSymbol
+    {
+        public nint FileName;
+        public nint FileBase;
+        public nint SymbolName;
+        public nint SymbolAddress;
+    }
+
+    [DllImport("libSystem.dylib")]
+    private static extern int dladdr(nint address, out LoadedSymbol info);
 
     private static string? LoadedLibraryPath(string name)
     {

@@ -118,10 +118,10 @@ internal sealed class AccessMarks : Behaviour
     }
 
     /// <summary>One band of a mark: its colour, its width, and how far outside the element's edge it runs.</summary>
-    private readonly record struct Band(Color Color, float Width, float Margin);
+    internal readonly record struct Band(Color Color, float Width, float Margin);
 
     /// <summary>A mark drawn as bands, either as boxes (outlines) or as arcs along a round shape's edges.</summary>
-    private sealed class Mark
+    internal sealed class Mark
     {
         private readonly SceneObject root;
         private readonly Band[] bands;

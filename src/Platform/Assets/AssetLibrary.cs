@@ -77,7 +77,7 @@ public sealed class AssetLibrary
     }
 
     /// <summary>Finds the assets folder: RAINBOW_WORLDS_ASSETS, else the nearest "assets" folder with pictures
-    /// above the program or the working folder.</summary>
+    /// above the program or the working folder (or in "Resources" there, where a macOS app keeps it).</summary>
     public static string? Locate()
     {
         var fromEnvironment = Environment.GetEnvironmentVariable(EnvironmentVariable);
@@ -85,8 +85,8 @@ public sealed class AssetLibrary
         foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
             for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
             {
-                var candidate = Path.Combine(dir.FullName, "assets");
-                if (Directory.Exists(Path.Combine(candidate, "images"))) return candidate;
+                foreach (var candidate in new[] { Path.Combine(dir.FullName, "assets"), Path.Combine(dir.FullName, "Resources", "assets") })
+                    if (Directory.Exists(Path.Combine(candidate, "images"))) return candidate;
             }
         return null;
     }

@@ -70,25 +70,25 @@ public abstract class Behaviour : EngineObject
     public override string ToString() => $"{GetType().Name} on \"{owner?.Name}\"";
 }
 
-/// <summary>Per-class facts the frame loop needs, found once by reflection.</summary>
+/// <summary>Per-class facts the frame loop needs: the handlers the class or a base between it and
+/// <see cref="Behaviour"/> overrides, from the generated behaviour tables.</summary>
 internal sealed class TypeTraits
 {
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, TypeTraits> cache = new();
 
     public bool HasUpdate, HasFixedUpdate, HasLateUpdate, HasStart;
 
-    public static TypeTraits Of(Type type) => cache.GetOrAdd(type, t => new TypeTraits
+    public static TypeTraits Of(Type type) => cache.GetOrAdd(type, static t =>
     {
-        HasUpdate = Overrides(t, nameof(Behaviour.Update)),
-        HasFixedUpdate = Overrides(t, nameof(Behaviour.FixedUpdate)),
-        HasLateUpdate = Overrides(t, nameof(Behaviour.LateUpdate)),
-        HasStart = Overrides(t, nameof(Behaviour.Start)),
+        var overrides = BehaviourHandlers.None;
+        for (var current = t; current != typeof(Behaviour); current = current.BaseType!)
+            overrides |= BehaviourClasses.Of(current).Overrides;
+        return new TypeTraits
+        {
+            HasUpdate = overrides.HasFlag(BehaviourHandlers.Update),
+            HasFixedUpdate = overrides.HasFlag(BehaviourHandlers.FixedUpdate),
+            HasLateUpdate = overrides.HasFlag(BehaviourHandlers.LateUpdate),
+            HasStart = overrides.HasFlag(BehaviourHandlers.Start),
+        };
     });
-
-    private static bool Overrides(Type type, string method)
-    {
-        var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic |
-                                       System.Reflection.BindingFlags.Public);
-        return m is not null && m.DeclaringType != typeof(Behaviour);
-    }
 }

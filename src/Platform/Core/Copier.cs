@@ -1,18 +1,25 @@
-using System.Collections;
 using System.Numerics;
-using System.Reflection;
 
 namespace RainbowWorlds.Platform;
 
-/// <summary>Original → copy for everything inside a copied tree; references outside it are kept.</summary>
-internal sealed class CopyMap
+/// <summary>
+/// Original → copy for everything inside a copied tree; references outside it are kept. The generated copy of
+/// each behaviour's fields calls the typed helpers here for the arrays, lists and hooks it knows it holds, and
+/// <see cref="RemapValue"/> for everything else.
+/// </summary>
+public sealed class CopyMap
 {
     private readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
 
-    public void Add(object original, object copy) => map[original] = copy;
+    internal CopyMap() { }
+
+    internal void Add(object original, object copy) => map[original] = copy;
 
     public T Remap<T>(T value) where T : class => map.TryGetValue(value, out var copy) ? (T)copy : value;
 
+    /// <summary>A value whose declared type does not say what it holds: objects and transforms of the tree are
+    /// remapped, hooks and clips cloned with their references remapped, arrays cloned, anything else kept.
+    /// (Lists are copied only where a field declares them; the generator refuses fields that could hide one.)</summary>
     public object? RemapValue(object? value)
     {
         switch (value)
@@ -34,28 +41,40 @@ internal sealed class CopyMap
                     for (var i = 0; i < clone.Length; i++) clone.SetValue(RemapValue(array.GetValue(i)), i);
                 return clone;
             }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var clone = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var item in list) clone.Add(RemapValue(item));
-                return clone;
-            }
             default:
-                if (IsValueHook(value)) return value.GetType().GetMethod("CloneRemapped", BindingFlags.Instance | BindingFlags.NonPublic)!
-                    .Invoke(value, [this]);
                 return value;
         }
     }
 
-    private static bool IsValueHook(object value) =>
-        value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(EventHook<>);
+    public T[]? CloneArray<T>(T[]? array) => (T[]?)array?.Clone();
+
+    public T[]? RemapArray<T>(T[]? array, Func<CopyMap, T, T> remap)
+    {
+        if (array is null) return null;
+        var clone = (T[])array.Clone();
+        for (var i = 0; i < clone.Length; i++) clone[i] = remap(this, clone[i]);
+        return clone;
+    }
+
+    /// <summary>A list is copied as a new list; a class derived from a list is kept, as it may hold more.</summary>
+    public List<T>? CloneList<T>(List<T>? list) => list is null || list.GetType() != typeof(List<T>) ? list : [.. list];
+
+    public List<T>? RemapList<T>(List<T>? list, Func<CopyMap, T, T> remap)
+    {
+        if (list is null || list.GetType() != typeof(List<T>)) return list;
+        var clone = new List<T>(list.Count);
+        foreach (var item in list) clone.Add(remap(this, item));
+        return clone;
+    }
+
+    public EventHook? RemapHook(EventHook? hook) => hook?.CloneRemapped(this);
+
+    public EventHook<TValue>? RemapHook<TValue>(EventHook<TValue>? hook) => hook?.CloneRemapped(this);
 }
 
-/// <summary>Deep copies of object trees with their behaviours and field values.</summary>
+/// <summary>Deep copies of object trees with their behaviours and field values, through the behaviour tables.</summary>
 internal static class Copier
 {
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
-
     public static SceneObject Copy(Engine engine, SceneObject original, Transform? parent)
     {
         var map = new CopyMap();
@@ -79,7 +98,7 @@ internal static class Copier
         foreach (var behaviour in original.behaviours)
         {
             if (!behaviour.alive) continue;
-            var clone = (Behaviour)Activator.CreateInstance(behaviour.GetType(), nonPublic: true)!;
+            var clone = BehaviourClasses.Of(behaviour.GetType()).Create();
             clone.enabled = behaviour.enabled;
             copy.AddBehaviour(clone);
             map.Add(behaviour, clone);
@@ -93,22 +112,10 @@ internal static class Copier
 
     private static void CopyFields(Behaviour from, Behaviour to, CopyMap map)
     {
-        foreach (var field in FieldsOf(from.GetType()))
-        {
-            var value = field.GetValue(from);
-            field.SetValue(to, map.RemapValue(value));
-        }
+        for (var type = from.GetType(); type != typeof(Behaviour); type = type.BaseType!)
+            BehaviourClasses.Of(type).CopyDeclaredFields(from, to, map);
         (to as ICopyAware)?.OnCopied(from);
     }
-
-    private static FieldInfo[] FieldsOf(Type type) => fieldCache.GetOrAdd(type, t =>
-    {
-        var fields = new List<FieldInfo>();
-        for (var current = t; current is not null && current != typeof(Behaviour); current = current.BaseType)
-            fields.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic |
-                                              BindingFlags.DeclaredOnly));
-        return fields.Where(f => !f.IsDefined(typeof(NotCopiedAttribute), false)).ToArray();
-    });
 }
 
 /// <summary>Marks a field that a copy starts afresh instead of taking from its original.</summary>

@@ -151,7 +151,7 @@ public class EventHook
 }
 
 /// <summary>An event hook whose callbacks receive a value (a slider's new value).</summary>
-public sealed class EventHook<TValue>
+public sealed class EventHook<TValue> : IRemappable
 {
     private readonly List<Binding> bindings = new();
 
@@ -196,6 +196,8 @@ public sealed class EventHook<TValue>
         foreach (var binding in bindings) copy.bindings.Add((Binding)binding.Remap(map));
         return copy;
     }
+
+    object IRemappable.CloneRemapped(CopyMap map) => CloneRemapped(map);
 
     private abstract class Binding : HookBinding
     {

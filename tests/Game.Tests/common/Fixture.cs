@@ -2,6 +2,7 @@ using System.Numerics;
 using RainbowWorlds.Game;
 using RainbowWorlds.Platform;
 using RainbowWorlds.Platform.Testing;
+using RainbowWorlds.Scenes;
 
 namespace RainbowWorlds.Game.Tests;
 
@@ -48,6 +49,26 @@ internal static class Fixture
         fx.ClickSounds = [Clip("click")];
         fx.WinMessage = [Clip("praise")];
         fx.LooseMessage = [Clip("tryagain")];
+    }
+
+    /// <summary>A bare chooser over a world's sub-games, a button "Choose Game (N)" each at the left of the canvas,
+    /// wired as a world's chooser is: its welcome line spoken as the world opens; a button shows its sub-game, starts
+    /// it as its entry says and hides the chooser.</summary>
+    public static SceneObject Chooser(string welcomeVoice, params ChooserEntry[] entries)
+    {
+        var chooser = new SceneObject(ObjectNames.Chooser, Engine.Current.Find(ObjectNames.Canvas)!.Transform);
+        var welcome = chooser.AddBehaviour<PlaySoundHelper>();
+        welcome.PlayOnAwake = true;
+        welcome.audioClips = [Sounds.Voice(welcomeVoice)];
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var button = Square($"Choose {entries[i].Game.Name}", new Vector2(150, 150 + 250 * i), chooser.Transform)
+                .AddBehaviour<Button>();
+            button.OnClick.Bind(entries[i].Game, g => g.SetActive(true));
+            entries[i].BindStart?.Invoke(button.OnClick);
+            button.OnClick.Bind(chooser, c => c.SetActive(false));
+        }
+        return chooser;
     }
 
     /// <summary>A tappable square on the canvas.</summary>

@@ -12,4 +12,11 @@ public static class PlayLinesExtensions
     /// <summary>The game's info lines without the advert rule's, for tests about what is played.</summary>
     public static IReadOnlyList<string> PlayLines(this GameHarness game) =>
         game.InfoLines.Where(l => !AdvertLines.Contains(l) && !l.StartsWith("advert: ", StringComparison.Ordinal)).ToArray();
+
+    /// <summary>The speaking helpers' own lines, which every voiced element of a built world logs.</summary>
+    public static readonly string[] VoiceLines = ["Stoped", "Дорожка проиграна", "Все дорожки проиграны"];
+
+    /// <summary>What the sub-games logged: <see cref="PlayLines"/> without the voices' lines.</summary>
+    public static IReadOnlyList<string> GameLines(this GameHarness game) =>
+        game.PlayLines().Where(l => !VoiceLines.Contains(l)).ToArray();
 }

@@ -1,35 +1,38 @@
 using RainbowWorlds.Game;
 using RainbowWorlds.Platform;
 using RainbowWorlds.Platform.Testing;
+using RainbowWorlds.Scenes;
 
 namespace RainbowWorlds.Game.Tests.DeepBlue;
 
 public class ColourPairsTests
 {
-    private const TargetColors Red = TargetColors.Красный;
-    private const TargetColors Blue = TargetColors.Синий;
-    private const TargetColors Green = TargetColors.Зеленый;
+    /// <summary>Red, blue, red, blue.</summary>
+    private static readonly PairItem[] TwoPairs =
+        [new("apple", "red"), new("blue-heart", "deepblue"), new("strawberry", "red"), new("jeep", "deepblue")];
 
-    private static GameHarness Start(params TargetColors[][] levels)
+    private static readonly PairItem[] Greens = [new("frog", "green"), new("broccoli", "green")];
+
+    private static GameHarness Start(params PairItem[][] levels)
     {
-        var game = DeepBlueFixture.Pairs(levels);
-        game.Frame();
+        var game = DeepBlueFixture.Start(pairs: levels);
+        game.Choose(3);
         return game;
     }
 
     [Fact]
     public void A_first_tap_selects_a_thing_and_a_thing_of_another_colour_undoes_it_with_a_boom_and_a_lose_message()
     {
-        using var game = Start([Red, Blue, Red, Blue]);
-        var first = game.Get("Item 1-1");
+        using var game = Start(TwoPairs);
+        var first = game.Item(1, 1);
         game.Tap(first);
         Assert.True(first.GetBehaviour<Outline>()!.Enabled);
         Assert.False(first.GetBehaviour<Image>()!.PointerHits);
 
-        var other = game.Get("Item 1-2");
+        var other = game.Item(1, 2);
         game.Tap(other);
 
-        Assert.Equal(["lose"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["tryagain"], game.PlayedOn("FXPlayer"));
         Assert.Equal(GameHarness.PointOf(other), game.Get("BoomPrefab").Position2D);
         Assert.True(first.GetBehaviour<Image>()!.PointerHits);
         Assert.All(game.Engine.FindBehaviours<Outline>(), o => Assert.False(o.Enabled));
@@ -40,16 +43,17 @@ public class ColourPairsTests
     [Fact]
     public void Two_things_of_one_colour_vanish_with_stars_and_a_boom_on_each()
     {
-        using var game = Start([Red, Blue, Red, Blue]);
-        game.Tap(game.Get("Item 1-1"));
-        game.Tap(game.Get("Item 1-3"));
+        using var game = Start(TwoPairs);
+        var (first, second) = (game.Item(1, 1), game.Item(1, 3));
+        game.Tap(first);
+        game.Tap(second);
 
         Assert.Equal(1, game.Effects("StarsPrefab"));
         Assert.Equal(2, game.Effects("BoomPrefab"));
         Assert.Equal(["win"], game.PlayedOn("FXPlayer"));
         game.Frame();
-        Assert.Null(game.Find("Item 1-1"));
-        Assert.Null(game.Find("Item 1-3"));
+        Assert.False(first.IsAlive);
+        Assert.False(second.IsAlive);
         Assert.Null(game.Manager().CurrentShit);
         game.Advance(0.6);
         Assert.NotNull(game.Find("Level 1"));
@@ -58,12 +62,13 @@ public class ColourPairsTests
     [Fact]
     public void The_next_level_follows_half_a_second_after_the_last_pair_without_a_win_message()
     {
-        using var game = Start([Red, Blue, Red, Blue], [Green, Green]);
-        game.Tap(game.Get("Item 1-1"));
-        game.Tap(game.Get("Item 1-3"));
+        using var game = Start(TwoPairs, Greens);
+        var items = Enumerable.Range(1, 4).Select(n => game.Item(1, n)).ToArray();
+        game.Tap(items[0]);
+        game.Tap(items[2]);
         game.Advance(1);
-        game.Tap(game.Get("Item 1-2"));
-        game.Tap(game.Get("Item 1-4"));
+        game.Tap(items[1]);
+        game.Tap(items[3]);
 
         game.Advance(0.45);
         Assert.Null(game.Find("Level 2"));
@@ -71,25 +76,26 @@ public class ColourPairsTests
         Assert.NotNull(game.Find("Level 2"));
         Assert.Null(game.Find("Level 1"));
         Assert.DoesNotContain("praise", game.PlayedOn("FXPlayer"));
-        Assert.DoesNotContain("GAME OVER", game.PlayLines());
+        Assert.DoesNotContain("GAME OVER", game.GameLines());
     }
 
     [Fact]
     public void The_last_two_pairs_matched_close_together_end_the_sub_game_once()
     {
-        using var game = Start([Red, Blue, Red, Blue]);
-        game.Tap(game.Get("Item 1-1"));
-        game.Tap(game.Get("Item 1-3"));
+        using var game = Start(TwoPairs);
+        var items = Enumerable.Range(1, 4).Select(n => game.Item(1, n)).ToArray();
+        game.Tap(items[0]);
+        game.Tap(items[2]);
         game.Advance(0.1);
-        game.Tap(game.Get("Item 1-2"));
-        game.Tap(game.Get("Item 1-4"));
+        game.Tap(items[1]);
+        game.Tap(items[3]);
 
         game.Advance(1.0);
-        Assert.Single(game.PlayLines(), "GAME OVER");
-        Assert.Single(game.PlayLines(), "False");
+        Assert.Single(game.GameLines(), "GAME OVER");
+        Assert.Single(game.GameLines(), "False");
         Assert.Equal(0, game.Engine.ExceptionCount);
         Assert.DoesNotContain(game.Log, l => l.StartsWith("[error]", StringComparison.Ordinal));
         game.Advance(0.5);
-        Assert.Equal("LoadingScene", game.PlayLines()[^1]);
+        Assert.Equal("LoadingScene", game.GameLines()[^1]);
     }
 }

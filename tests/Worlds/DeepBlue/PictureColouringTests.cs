@@ -2,50 +2,55 @@ using System.Numerics;
 using RainbowWorlds.Game;
 using RainbowWorlds.Platform;
 using RainbowWorlds.Platform.Testing;
+using RainbowWorlds.Scenes;
 
 namespace RainbowWorlds.Game.Tests.DeepBlue;
 
 public class PictureColouringTests
 {
-    // Picture 1: part A (paint 1) left of the middle, part B (paint 2) right of it; picture 2: part C (paint 1).
-    // In the frame centred at (900, 500), A covers x 650..850 and B 950..1150, both y 400..600.
-    private static readonly Vector2 PartA = new(750, 500);
-    private static readonly Vector2 PartB = new(1050, 500);
-
-    private static GameHarness Start(bool onePicture = false)
+    /// <summary>The ball (top and bottom red, its band yellow), then the fish, unless the test gives pictures.</summary>
+    private static GameHarness Start(params PictureRow[] pictures)
     {
-        FixturePart[] first = [DeepBlueFixture.Square("A", 1, -150, 0), DeepBlueFixture.Square("B", 2, 150, 0)];
-        var game = onePicture
-            ? DeepBlueFixture.Pictures([first], [[1, 2]])
-            : DeepBlueFixture.Pictures([first, [DeepBlueFixture.Square("C", 1, 0, 0)]], [[1, 2], [1, 3]]);
-        game.StartGame();
+        var game = DeepBlueFixture.Start(pictures: pictures.Length > 0 ? pictures : [DeepBlueFixture.Ball, DeepBlueFixture.Fish]);
+        game.Choose(2);
         return game;
     }
 
-    private static Color Tint(GameHarness game, string part) =>
-        game.Engine.Find(part)!.GetBehaviour<SpriteRenderer>()!.Tint;
+    private static Color Tint(GameHarness game, string part) => game.Part(part).GetBehaviour<SpriteRenderer>()!.Tint;
 
-    private static void ZoomToTop(GameHarness game) => game.Drag(new Vector2(250, 500), new Vector2(250, 750));
+    /// <summary>Chooses the paint and taps the part at its marker.</summary>
+    private static void Paint(GameHarness game, string colour, string part)
+    {
+        game.Tap(game.Get("Colour " + colour));
+        game.Tap(game.MarkerOf(part));
+    }
+
+    /// <summary>Drags the upright zoom slider from its middle up past its top.</summary>
+    private static void ZoomToTop(GameHarness game)
+    {
+        var slider = game.Get("Zoomer").Position2D;
+        game.Drag(slider, slider + new Vector2(0, 300));
+    }
 
     [Fact]
     public void A_part_tapped_with_its_paint_chosen_is_painted_with_a_win_sound_and_a_boom_at_the_finger()
     {
         using var game = Start();
-        game.Tap(game.Get("Paint 1"));
-        game.Tap(PartA);
+        var at = game.MarkerOf("ball top");
+        Paint(game, "red", "ball top");
 
-        Assert.Equal(DeepBlueFixture.PaintValue(1), Tint(game, "A"));
+        Assert.Equal(DeepBlueFixture.Paint("red"), Tint(game, "ball top"));
         Assert.Equal(["win"], game.PlayedOn("FXPlayer"));
-        Assert.Equal(PartA, game.Get("BoomPrefab").Position2D);
-        Assert.Null(game.Get("A").GetBehaviour<ColoredElementHelper>());
+        Assert.Equal(at, game.Get("BoomPrefab").Position2D);
+        Assert.Null(game.Part("ball top").GetBehaviour<ColoredElementHelper>());
         game.Advance(0.5);
-        Assert.Equal("GO ON //// B", game.PlayLines()[^1]);
+        Assert.Equal("GO ON //// ball band", game.GameLines()[^1]);
         Assert.Null(game.Find("NextButton"));
     }
 
     public static TheoryData<string, string?> Misses => new()
     {
-        { "with another paint chosen", "Paint 2" },
+        { "with another paint chosen", "Colour yellow" },
         { "before any paint is chosen", null },
     };
 
@@ -54,12 +59,13 @@ public class PictureColouringTests
     public void A_part_tapped_without_its_paint_is_told_off_and_stays_to_paint(string _, string? chosen)
     {
         using var game = Start();
+        var tint = Tint(game, "ball top");
         if (chosen is not null) game.Tap(game.Get(chosen));
-        game.Tap(PartA);
+        game.Tap(game.MarkerOf("ball top"));
 
-        Assert.Equal(Color.White, Tint(game, "A"));
-        Assert.Equal(["lose"], game.PlayedOn("FXPlayer"));
-        Assert.NotNull(game.Get("A").GetBehaviour<ColoredElementHelper>());
+        Assert.Equal(tint, Tint(game, "ball top"));
+        Assert.Equal(["tryagain"], game.PlayedOn("FXPlayer"));
+        Assert.NotNull(game.Part("ball top").GetBehaviour<ColoredElementHelper>());
         Assert.Equal(0, game.Effects("BoomPrefab"));
     }
 
@@ -67,12 +73,10 @@ public class PictureColouringTests
     public void A_painted_part_no_longer_reacts()
     {
         using var game = Start();
-        game.Tap(game.Get("Paint 1"));
-        game.Tap(PartA);
-        game.Tap(game.Get("Paint 2"));
-        game.Tap(PartA);
+        Paint(game, "red", "ball top");
+        Paint(game, "yellow", "ball top");
 
-        Assert.Equal(DeepBlueFixture.PaintValue(1), Tint(game, "A"));
+        Assert.Equal(DeepBlueFixture.Paint("red"), Tint(game, "ball top"));
         Assert.Equal(["win"], game.PlayedOn("FXPlayer"));
     }
 
@@ -80,11 +84,11 @@ public class PictureColouringTests
     public void The_next_button_shows_half_a_second_after_the_last_part_is_painted()
     {
         using var game = Start();
-        game.Tap(game.Get("Paint 1"));
-        game.Tap(PartA);
-        game.Tap(game.Get("Paint 2"));
+        Paint(game, "red", "ball top");
+        Paint(game, "red", "ball bottom");
+        game.Tap(game.Get("Colour yellow"));
         game.Advance(0.6);
-        game.Tap(PartB);
+        game.Tap(game.MarkerOf("ball band"));
 
         game.Advance(0.45);
         Assert.Null(game.Find("NextButton"));
@@ -96,16 +100,16 @@ public class PictureColouringTests
     public void Two_last_parts_painted_close_together_show_the_next_button_once_it_is_pressed_it_stays_hidden()
     {
         using var game = Start();
-        game.Tap(game.Get("Paint 1"));
-        game.Tap(PartA);
-        game.Tap(game.Get("Paint 2"));
-        game.Tap(PartB);
+        Paint(game, "red", "ball top");
+        game.Advance(0.6);
+        Paint(game, "yellow", "ball band");
+        Paint(game, "red", "ball bottom");
         game.Advance(0.45);
         game.Tap(game.Get("NextButton"));
 
         game.Advance(1);
         Assert.Null(game.Find("NextButton"));
-        Assert.Single(game.PlayLines(), "SWITCHING TO NEW LEVEL...");
+        Assert.Single(game.GameLines(), "SWITCHING TO NEW LEVEL...");
         Assert.Equal(0, game.Engine.ExceptionCount);
     }
 
@@ -114,70 +118,73 @@ public class PictureColouringTests
     {
         using var game = Start();
         ZoomToTop(game);
-        var first = game.Get("Picture 1");
-        Assert.Equal(new Vector3(1.5f, 1.5f, 0), first.Transform.LocalScale);
-        game.Tap(game.Get("Paint 2"));
-        game.Tap(PartB);
-        game.Tap(game.Get("Paint 1"));
-        game.Tap(new Vector2(660, 500)); // inside part A as it is drawn now
+        var first = game.Get("Picture ball");
+        Assert.Equal(new Vector3(DeepBlueScene.ZoomMaximum, DeepBlueScene.ZoomMaximum, 0), first.Transform.LocalScale);
+        // Each part is tapped at its marker as it is drawn now, zoomed.
+        Paint(game, "red", "ball top");
+        Paint(game, "red", "ball bottom");
+        Paint(game, "yellow", "ball band");
         game.Advance(0.6);
 
         game.Tap(game.Get("NextButton"));
 
-        Assert.Equal("SWITCHING TO NEW LEVEL...", game.PlayLines()[^1]);
+        Assert.Equal("SWITCHING TO NEW LEVEL...", game.GameLines()[^1]);
         Assert.Equal("praise", game.PlayedOn("FXPlayer")[^1]);
         Assert.Null(game.Find("NextButton"));
         Assert.False(first.ActiveSelf);
-        Assert.False(game.Get("Palettes").Transform.Find("Palette 1")!.Object.ActiveSelf);
-        var second = game.Get("Picture 2");
-        Assert.NotNull(game.Find("Palette 2"));
+        Assert.False(game.Get("Palettes").Transform.Find("Palette ball")!.Object.ActiveSelf);
+        var second = game.Get("Picture fish");
+        Assert.NotNull(game.Find("Palette fish"));
         Assert.Same(second.Transform, game.Manager().zoomer.TargetObject);
         Assert.Equal(1f, game.Get("Zoomer").GetBehaviour<Slider>()!.Value);
         Assert.Equal(1f, second.Transform.LocalScale.X);
 
-        // Paint 1 is the same paint on every palette: the first picture's choice paints the second's part 1.
-        game.Tap(new Vector2(900, 500));
-        Assert.Equal(DeepBlueFixture.PaintValue(1), Tint(game, "C"));
+        // A paint has the same number on every palette: yellow, chosen on the ball, paints the fish's yellow tail.
+        game.Tap(game.MarkerOf("fish tail"));
+        Assert.Equal(DeepBlueFixture.Paint("yellow"), Tint(game, "fish tail"));
     }
 
     [Fact]
     public void Next_on_the_last_picture_ends_the_sub_game_and_the_finish_hook_follows_half_a_second_later()
     {
-        using var game = Start(onePicture: true);
-        game.Tap(game.Get("Paint 1"));
-        game.Tap(PartA);
-        game.Tap(game.Get("Paint 2"));
-        game.Tap(PartB);
+        using var game = Start(DeepBlueFixture.Ball);
+        Paint(game, "red", "ball top");
+        Paint(game, "red", "ball bottom");
+        Paint(game, "yellow", "ball band");
         game.Advance(0.6);
+        // The world's finish hook gives the last picture a wiggle.
+        var wiggle = game.Get("Picture ball").GetBehaviour<AnimationPlayer>()!;
 
         game.Tap(game.Get("NextButton"));
-        Assert.Equal(["GAME OVER", "False"], game.PlayLines().TakeLast(2));
+        Assert.Equal(["GAME OVER", "False"], game.GameLines().TakeLast(2));
         Assert.Equal("praise", game.PlayedOn("FXPlayer")[^1]);
         Assert.Equal(1, game.Effects("StarsPanel"));
 
         game.Advance(0.45);
-        Assert.Null(game.Find("Finished"));
+        Assert.Null(wiggle.PlayingClip);
         game.Advance(0.1);
-        Assert.NotNull(game.Find("Finished"));
+        Assert.Equal("Wiggle", wiggle.PlayingClip?.Name);
         game.Advance(0.6);
-        Assert.Equal("LoadingScene", game.PlayLines()[^1]);
+        Assert.Equal("LoadingScene", game.GameLines()[^1]);
         Assert.Equal(0, game.Engine.ExceptionCount);
     }
 
     [Fact]
-    public void The_zoom_scales_the_picture_and_its_parts_are_hit_as_drawn_but_only_inside_the_frame()
+    public void The_zoom_scales_the_picture_and_its_parts_are_hit_as_drawn()
     {
         using var game = Start();
-        game.Tap(game.Get("Paint 1"));
-        ZoomToTop(game);
+        game.Tap(game.Get("Colour red"));
+        // Above the ball's top at zoom one, on it once zoomed.
+        var above = game.Get("Picture ball").Position2D + new Vector2(0, 300);
+        var tint = Tint(game, "ball top");
 
-        Assert.Equal(new Vector3(1.5f, 1.5f, 0), game.Get("Picture 1").Transform.LocalScale);
-        // Zoomed, part A covers x 525..825; the frame begins at x 600.
-        game.Tap(new Vector2(560, 500));
-        Assert.Equal(Color.White, Tint(game, "A"));
+        game.Tap(above);
+        Assert.Equal(tint, Tint(game, "ball top"));
         Assert.Empty(game.PlayedOn("FXPlayer"));
 
-        game.Tap(new Vector2(630, 500));
-        Assert.Equal(DeepBlueFixture.PaintValue(1), Tint(game, "A"));
+        ZoomToTop(game);
+        Assert.Equal(new Vector3(DeepBlueScene.ZoomMaximum, DeepBlueScene.ZoomMaximum, 0), game.Get("Picture ball").Transform.LocalScale);
+        game.Tap(above);
+        Assert.Equal(DeepBlueFixture.Paint("red"), Tint(game, "ball top"));
     }
 }

@@ -2,15 +2,16 @@ using System.Numerics;
 using RainbowWorlds.Game;
 using RainbowWorlds.Platform;
 using RainbowWorlds.Platform.Testing;
+using RainbowWorlds.Scenes;
 
 namespace RainbowWorlds.Game.Tests.DeepBlue;
 
 public class RainbowDragTests
 {
-    private static GameHarness Start(string[] bands, string[] pieces)
+    private static GameHarness Start(params string[] pieces)
     {
-        var game = DeepBlueFixture.Rainbow(bands, pieces);
-        game.StartGame();
+        var game = DeepBlueFixture.Start(pieces: pieces);
+        game.Choose(1);
         return game;
     }
 
@@ -20,13 +21,13 @@ public class RainbowDragTests
     [Fact]
     public void A_right_drop_shows_the_band_in_its_colours_and_the_piece_vanishes_with_stars()
     {
-        using var game = Start(["red", "orange"], ["red"]);
+        using var game = Start("red");
         var piece = game.Get("Piece red");
         var band = Band(game, "red");
 
-        game.Drag(GameHarness.PointOf(piece), DeepBlueFixture.BandPoint(0));
+        game.Drag(GameHarness.PointOf(piece), DeepBlueFixture.BandPoint("red"));
         Assert.Equal(1, game.Effects("StarsPrefab"));
-        Assert.Equal(new Vector2(960, 900), game.Get("StarsPrefab").Position2D);
+        Assert.Equal(DeepBlueFixture.BandPoint("red"), game.Get("StarsPrefab").Position2D);
         game.Frame();
 
         Assert.False(piece.IsAlive);
@@ -36,7 +37,7 @@ public class RainbowDragTests
         var drop = lines.IndexOf("DROP");
         Assert.Equal(["SET", "DROP", "DROP"], lines.Skip(drop - 1).Take(3));
         Assert.Equal(2, lines.Count(l => l == "DROP"));
-        Assert.Equal("say red", game.PlayedOn("SoundPlayer")[^1]);
+        Assert.Equal("colour.red", game.PlayedOn("SoundPlayer")[^1]);
         Assert.Equal(["win"], game.PlayedOn("FXPlayer"));
 
         game.Advance(0.5);
@@ -45,16 +46,16 @@ public class RainbowDragTests
 
     public static TheoryData<string, Vector2[]> Misses => new()
     {
-        { "on a band of another colour", [DeepBlueFixture.BandPoint(1)] },
+        { "on a band of another colour", [DeepBlueFixture.BandPoint("orange")] },
         { "on the background", [DeepBlueFixture.EmptySpot] },
-        { "after leaving the band again", [DeepBlueFixture.BandPoint(0), DeepBlueFixture.EmptySpot] },
+        { "after leaving the band again", [DeepBlueFixture.BandPoint("red"), DeepBlueFixture.EmptySpot] },
     };
 
     [Theory]
     [MemberData(nameof(Misses))]
     public void A_piece_let_go_anywhere_but_its_band_is_told_off_and_goes_back_to_its_place(string _, Vector2[] path)
     {
-        using var game = Start(["red", "orange"], ["red"]);
+        using var game = Start("red");
         var piece = game.Get("Piece red");
         var home = piece.Transform.Position;
         var from = GameHarness.PointOf(piece);
@@ -73,12 +74,12 @@ public class RainbowDragTests
         Assert.Equal(home, piece.Transform.Position);
         Assert.True(piece.GetBehaviour<Image>()!.PointerHits);
         Assert.Single(game.InfoLines, "DROP");
-        Assert.Equal(["lose"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["tryagain"], game.PlayedOn("FXPlayer"));
         Assert.NotNull(Band(game, "red").GetBehaviour<ColorHelper>());
         Assert.Null(game.Manager().FirstHelper);
 
         // Back in its place it can be carried again.
-        game.Drag(GameHarness.PointOf(piece), DeepBlueFixture.BandPoint(0));
+        game.Drag(GameHarness.PointOf(piece), DeepBlueFixture.BandPoint("red"));
         game.Frame();
         Assert.False(piece.IsAlive);
     }
@@ -86,26 +87,27 @@ public class RainbowDragTests
     [Fact]
     public void Moving_from_one_band_into_the_next_leaves_the_first_before_entering_the_second()
     {
-        using var game = Start(["red", "orange"], ["orange"]);
+        using var game = Start("orange");
         game.PressAt(GameHarness.PointOf(game.Get("Piece orange")));
         // Round the rainbow's outside, then into the red band from above.
-        foreach (var point in new Vector2[] { new(1800, 120), new(1800, 900), DeepBlueFixture.BandPoint(0) })
+        foreach (var point in new Vector2[] { new(1800, 120), new(1800, 900), DeepBlueFixture.BandPoint("red") })
             game.MoveTo(point);
         Assert.Equal("SET", game.InfoLines[^1]);
         var before = game.InfoLines.Count;
 
-        game.MoveTo(DeepBlueFixture.BandPoint(1));
+        game.MoveTo(DeepBlueFixture.BandPoint("orange"));
 
         Assert.Equal(["DELETE", "SET"], game.InfoLines.Skip(before));
         Assert.Same(Band(game, "orange").GetBehaviour<AnswerHelper>(), game.Manager().FirstHelper);
     }
 
     [Fact]
-    public void A_plain_tap_on_a_piece_neither_picks_it_up_nor_judges_it()
+    public void A_plain_tap_on_a_piece_neither_picks_it_up_nor_judges_it_and_only_says_its_colour()
     {
-        using var game = Start(["red"], ["red"]);
+        using var game = Start("red");
         var piece = game.Get("Piece red");
         var home = piece.Transform.Position;
+        var spoken = game.PlayedOn("SoundPlayer").Count;
 
         game.Tap(piece);
         game.PressAt(GameHarness.PointOf(piece));
@@ -114,7 +116,7 @@ public class RainbowDragTests
 
         Assert.DoesNotContain("DROP", game.InfoLines);
         Assert.Empty(game.PlayedOn("FXPlayer"));
-        Assert.Empty(game.PlayedOn("SoundPlayer"));
+        Assert.All(game.PlayedOn("SoundPlayer").Skip(spoken), c => Assert.Equal("colour.red", c));
         Assert.Equal(home, piece.Transform.Position);
         Assert.True(piece.GetBehaviour<Image>()!.PointerHits);
     }
@@ -133,10 +135,16 @@ public class RainbowDragTests
     [InlineData(0.3)]
     public void The_last_drop_rewards_once_and_brings_the_paint_phase_without_reloading(double gap)
     {
-        using var game = Start(["red", "orange"], ["red", "orange"]);
-        QuickDrag(game, game.Get("Piece red"), DeepBlueFixture.BandPoint(0));
+        using var game = Start(DeepBlueContent.PieceOrder);
+        foreach (var colour in DeepBlueContent.Rainbow[2..])
+        {
+            QuickDrag(game, game.Get("Piece " + colour), DeepBlueFixture.BandPoint(colour));
+            game.Advance(0.6);
+        }
+        Assert.DoesNotContain("Deactivate", game.InfoLines);
+        QuickDrag(game, game.Get("Piece red"), DeepBlueFixture.BandPoint("red"));
         game.Advance(gap);
-        QuickDrag(game, game.Get("Piece orange"), DeepBlueFixture.BandPoint(1));
+        QuickDrag(game, game.Get("Piece orange"), DeepBlueFixture.BandPoint("orange"));
 
         game.Advance(0.55);
         Assert.Single(game.InfoLines, "Deactivate");
@@ -152,7 +160,7 @@ public class RainbowDragTests
         Assert.NotNull(game.Find("RainbowColor"));
 
         game.Tap(game.Get("Colour red"));
-        game.Tap(DeepBlueFixture.BandPoint(0));
+        game.Tap(DeepBlueFixture.BandPoint("red"));
         var painted = game.Get("RainbowColor").Transform.Find("Stripe red")!.Object;
         Assert.Equal(Colours.Get("red").Value, painted.GetBehaviour<SpriteRenderer>()!.Tint);
         game.Advance(3);

@@ -1,17 +1,19 @@
 using RainbowWorlds.Game;
 using RainbowWorlds.Platform;
 using RainbowWorlds.Platform.Testing;
+using RainbowWorlds.Scenes;
 
 namespace RainbowWorlds.Game.Tests.DeepBlue;
 
 public class RainbowPaintTests
 {
-    /// <summary>The fixture rainbow with every piece placed: its paint phase on screen.</summary>
+    /// <summary>The rainbow with every piece placed: its paint phase on screen.</summary>
     private static GameHarness PaintPhase()
     {
-        var game = DeepBlueFixture.Rainbow(["red"], ["red"]);
-        game.StartGame();
-        game.Drag(GameHarness.PointOf(game.Get("Piece red")), DeepBlueFixture.BandPoint(0));
+        var game = DeepBlueFixture.Start(pieces: DeepBlueContent.PieceOrder);
+        game.Choose(1);
+        foreach (var colour in DeepBlueContent.PieceOrder)
+            game.Drag(GameHarness.PointOf(game.Get("Piece " + colour)), DeepBlueFixture.BandPoint(colour));
         game.Advance(1.7);
         Assert.NotNull(game.Find("ColorPick"));
         return game;
@@ -30,7 +32,7 @@ public class RainbowPaintTests
         game.Tap(game.Get("Colour deepblue"));
 
         var manager = game.Manager();
-        Assert.Equal("say Colour deepblue", game.PlayedOn("SoundPlayer")[^1]);
+        Assert.Equal("colour.deepblue", game.PlayedOn("SoundPlayer")[^1]);
         var lit = game.Engine.FindBehaviours<ColorTempHelper>().Where(b => b.GetBehaviour<Outline>()!.Enabled).ToList();
         Assert.Equal("Colour deepblue", Assert.Single(lit).Object.Name);
         Assert.Equal(TargetColors.Синий, manager.SelectedColor);
@@ -42,10 +44,11 @@ public class RainbowPaintTests
     public void A_band_tapped_before_any_colour_is_chosen_is_a_miss()
     {
         using var game = PaintPhase();
-        game.Tap(DeepBlueFixture.BandPoint(3));
+        var tint = Tint(game, "green");
+        game.Tap(DeepBlueFixture.BandPoint("green"));
 
-        Assert.Equal(Color.White, Tint(game, "green"));
-        Assert.Equal("lose", game.PlayedOn("FXPlayer")[^1]);
+        Assert.Equal(tint, Tint(game, "green"));
+        Assert.Equal("tryagain", game.PlayedOn("FXPlayer")[^1]);
         Assert.NotNull(Band(game, "green").GetBehaviour<ColorHelper>());
     }
 
@@ -54,10 +57,11 @@ public class RainbowPaintTests
     {
         using var game = PaintPhase();
         game.Tap(game.Get("Colour red"));
-        game.Tap(DeepBlueFixture.BandPoint(1));
+        var tint = Tint(game, "orange");
+        game.Tap(DeepBlueFixture.BandPoint("orange"));
 
-        Assert.Equal(Color.White, Tint(game, "orange"));
-        Assert.Equal("lose", game.PlayedOn("FXPlayer")[^1]);
+        Assert.Equal(tint, Tint(game, "orange"));
+        Assert.Equal("tryagain", game.PlayedOn("FXPlayer")[^1]);
     }
 
     [Fact]
@@ -66,12 +70,12 @@ public class RainbowPaintTests
         using var game = PaintPhase();
         game.Tap(game.Get("Colour red"));
         var sounds = game.PlayedOn("FXPlayer").Count;
-        for (var i = 0; i < 7; i++) game.Tap(DeepBlueFixture.BandPoint(0));
+        for (var i = 0; i < 7; i++) game.Tap(DeepBlueFixture.BandPoint("red"));
 
         Assert.Equal(Colours.Get("red").Value, Tint(game, "red"));
         Assert.Null(Band(game, "red").GetBehaviour<ColorHelper>());
         Assert.Equal(["win"], game.PlayedOn("FXPlayer").Skip(sounds));
-        Assert.DoesNotContain("Finish", game.PlayLines());
+        Assert.DoesNotContain("Finish", game.GameLines());
         game.Advance(2);
         Assert.NotNull(game.Find("RainbowColor"));
     }
@@ -80,20 +84,20 @@ public class RainbowPaintTests
     public void The_seventh_band_painted_ends_the_rainbow_and_the_world_reloads()
     {
         using var game = PaintPhase();
-        for (var k = 0; k < DeepBlueFixture.Seven.Length; k++)
+        foreach (var colour in DeepBlueContent.Rainbow)
         {
-            game.Tap(game.Get("Colour " + DeepBlueFixture.Seven[k]));
-            game.Tap(DeepBlueFixture.BandPoint(k));
+            game.Tap(game.Get("Colour " + colour));
+            game.Tap(DeepBlueFixture.BandPoint(colour));
         }
 
-        Assert.Equal(["False", "Finish"], game.PlayLines().TakeLast(2));
+        Assert.Equal(["False", "Finish"], game.GameLines().TakeLast(2));
         Assert.Equal(1, game.Effects("StarsPanel"));
-        foreach (var colour in DeepBlueFixture.Seven) Assert.Equal(Colours.Get(colour).Value, Tint(game, colour));
+        foreach (var colour in DeepBlueContent.Rainbow) Assert.Equal(Colours.Get(colour).Value, Tint(game, colour));
 
         game.Advance(1.0);
-        Assert.DoesNotContain("LoadingScene", game.PlayLines());
+        Assert.DoesNotContain("LoadingScene", game.GameLines());
         game.Advance(0.15);
-        Assert.Equal("LoadingScene", game.PlayLines()[^1]);
+        Assert.Equal("LoadingScene", game.GameLines()[^1]);
         Assert.Equal(2, game.Log.Count(l => l == "scene: Fixture"));
         Assert.NotNull(game.Find("Chooser"));
         Assert.Equal(0, game.Engine.ExceptionCount);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RainbowWorlds.Platform;
 using RainbowWorlds.Platform.Testing;
+using RainbowWorlds.Scenes;
 
 namespace RainbowWorlds.Game.Tests.Green;
 
@@ -73,9 +74,10 @@ public class GreenArcadeTests
             var number = balloon.GetBehaviour<BaloonHelper>()!.CurrentNumber;
             Assert.InRange(number, 1, 10);
             Assert.Same(manager.Balloons[number - 1], balloon.GetBehaviour<Image>()!.Sprite);
-            Assert.Equal(GreenFixture.TemplateSize, balloon.GetBehaviour<UiRect>()!.Size);
+            Assert.Equal(GreenScene.ItemSize, balloon.GetBehaviour<UiRect>()!.Size);
         });
-        Assert.All(items, i => Assert.Contains(i.Transform.Parent!.Object, manager.SpawnPositions));
+        Assert.All(balloons, b => Assert.Contains(b.Transform.Parent!.Object, manager.SpawnPositions));
+        Assert.All(toys, t => Assert.Same(manager.ToyLayer, t.Transform.Parent!.Object));
     }
 
     /// <summary>An item on screen that is the topmost target at its centre.</summary>
@@ -125,6 +127,7 @@ public class GreenArcadeTests
         var toy = Reachable(game, balloon: false);
         var spoken = game.PlayedOn("SoundPlayer").Count;
         var booms = game.Effects("BoomPrefab");
+        var card = game.Manager().NumberImage.Sprite;
 
         game.Tap(toy.GetBehaviour<UiRect>()!.WorldCenter);
 
@@ -132,7 +135,7 @@ public class GreenArcadeTests
         Assert.Empty(game.PlayedOn("FXPlayer"));
         Assert.Equal(spoken, game.PlayedOn("SoundPlayer").Count);
         Assert.Equal(booms, game.Effects("BoomPrefab"));
-        Assert.Null(game.Manager().NumberImage.Sprite);
+        Assert.Same(card, game.Manager().NumberImage.Sprite);
         Assert.True(toy.ActiveSelf);
     }
 
@@ -151,16 +154,16 @@ public class GreenArcadeTests
         game.Advance(0.8);
         Assert.True(game.Engine.ObjectsCreated > created);
         Assert.Equal(0, game.Effects("StarsPanel"));
-        Assert.DoesNotContain("False", game.PlayLines());
+        Assert.DoesNotContain("False", game.GameLines());
         game.Advance(0.15);
         Assert.Equal(1, game.Effects("StarsPanel"));
-        Assert.Equal("False", game.PlayLines()[^1]);
+        Assert.Equal("False", game.GameLines()[^1]);
         game.Advance(1.2);
-        Assert.Equal("LoadingScene", game.PlayLines()[^1]);
+        Assert.Equal("LoadingScene", game.GameLines()[^1]);
     }
 
     [Fact]
-    public void Stopping_the_arcade_empties_every_spawn_point_for_good_and_praises_but_ends_nothing_by_itself()
+    public void The_flag_empties_every_spawn_point_for_good_and_ends_the_game_once_with_one_praise()
     {
         using var game = GreenFixture.Start(seed: 2);
         game.Choose(4);
@@ -171,10 +174,14 @@ public class GreenArcadeTests
 
         Assert.Empty(game.Items());
         Assert.Equal("praise", game.PlayedOn("FXPlayer")[^1]);
-        game.Advance(130);
-        Assert.Empty(game.Items());
-        Assert.Equal(0, game.Effects("StarsPanel"));
-        Assert.DoesNotContain("False", game.PlayLines());
+        // Until the world reloads: no item comes back, and the stop itself ends nothing a second time.
+        for (var frame = 0; frame < 50; frame++)
+        {
+            game.Frame();
+            Assert.Empty(game.Items());
+        }
+        Assert.Equal(1, game.Effects("StarsPanel"));
+        Assert.Single(game.GameLines(), l => l == "False");
         Assert.Single(game.PlayedOn("FXPlayer"), c => c == "praise");
     }
 

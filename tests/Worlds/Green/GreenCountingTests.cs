@@ -11,11 +11,11 @@ public class GreenCountingTests
         game.Choose(1);
 
         Assert.True(game.Blocked());
-        Assert.Equal("intro", game.Playing("SoundPlayer"));
+        Assert.Equal(game.Manager().StartMessage[0].Name, game.Playing("SoundPlayer"));
         Assert.All(game.Manager().BallonObjects, b => Assert.False(b.ActiveSelf));
         Assert.Contains("Stoped", game.InfoLines);
 
-        game.Advance(GreenFixture.IntroSeconds - 0.05);
+        game.Advance(game.IntroSeconds() - 0.05);
         for (var k = 0; k < 10; k++)
         {
             Assert.False(game.Balloon(k + 1).ActiveSelf);
@@ -29,8 +29,8 @@ public class GreenCountingTests
 
         Assert.Equal(10, game.Engine.Audio.History.Count(p => p.Source == "SoundPlayer" && p.Clip.StartsWith("number.", StringComparison.Ordinal)));
         game.Advance(0.1);
-        Assert.Equal("go", game.Playing("SoundPlayer"));
-        game.Advance(GreenFixture.GoSeconds);
+        Assert.Equal(game.Manager().StartMessage[1].Name, game.Playing("SoundPlayer"));
+        game.Advance(game.GoSeconds());
         Assert.Equal("number.1", game.Playing("SoundPlayer"));
         Assert.True(game.Blocked());
         game.Advance(0.5);
@@ -117,12 +117,13 @@ public class GreenCountingTests
         var manager = game.Manager();
         Assert.True(manager.SecondPart);
         Assert.True(game.Blocked());
-        Assert.Equal("find.1", game.Playing("SoundPlayer"));
+        var (find1, find2) = (manager.SecondPartMessage[0], manager.SecondPartMessage[1]);
+        Assert.Equal(find1.Name, game.Playing("SoundPlayer"));
         Assert.Equal("", game.Shown());
-        game.Advance(1.05);
-        Assert.Equal("find.2", game.Playing("SoundPlayer"));
+        game.Advance(find1.Length + 0.05);
+        Assert.Equal(find2.Name, game.Playing("SoundPlayer"));
         Assert.True(game.Blocked());
-        game.Advance(GreenFixture.FindSeconds - 1);
+        game.Advance(find2.Length);
         Assert.False(game.Blocked());
         var asked = int.Parse(game.Shown(), System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(asked, 1, 10);
@@ -206,7 +207,7 @@ public class GreenCountingTests
         Assert.True(manager.SecondPart);
         Assert.True(game.Balloon(other).ActiveSelf);
         Assert.False(game.Blocked());
-        Assert.Equal("find.2", game.PlayedOn("SoundPlayer")[^1]);
+        Assert.Equal(manager.SecondPartMessage[1].Name, game.PlayedOn("SoundPlayer")[^1]);
     }
 
     [Fact]

@@ -1,19 +1,23 @@
 using RainbowWorlds.Platform;
+using RainbowWorlds.Scenes;
 
 namespace RainbowWorlds.Game.Tests.Green;
 
 /// <summary>The pairs levels and the right-answer levels.</summary>
 public class GreenLevelsTests
 {
-    private static readonly FixtureCard[] TwoPairs = [new(1), new(2), new(1), new(2)];
-    private static readonly FixtureCard[] ThreePairs = [new(3), new(4), new(5), new(5), new(4), new(3)];
+    /// <summary>Cards 1 and 2 are the pair of one, 3 and 4 the pair of two.</summary>
+    private static readonly NumberPairsLevel TwoPairs = GreenFixture.Pairs(1, 2);
+
+    /// <summary>Three pairs in the order 3 3 4 4 5 5.</summary>
+    private static readonly NumberPairsLevel ThreePairs = GreenFixture.Pairs(3, 4, 5);
 
     [Theory]
     [InlineData(2, 1.0)]
     [InlineData(3, 1.5)]
     public void The_first_level_appears_a_moment_after_the_game_is_chosen(int number, double seconds)
     {
-        using var game = GreenFixture.Start(pairs: [TwoPairs], answers: [[true, false]]);
+        using var game = GreenFixture.Start(pairs: [TwoPairs], answers: [GreenFixture.Question(true, false)]);
         var first = number == 2 ? game.Manager().Levels[0] : game.Manager().FirdLevels[0];
 
         game.Choose(number);
@@ -23,8 +27,6 @@ public class GreenLevelsTests
         Assert.True(first.ActiveSelf);
     }
 
-    private static SceneObject Card(Platform.Testing.GameHarness game, int level, int index) => game.Get($"Card {level}-{index}");
-
     private static bool Hits(SceneObject obj) => obj.GetBehaviour<Image>()!.PointerHits;
 
     [Fact]
@@ -33,7 +35,7 @@ public class GreenLevelsTests
         using var game = GreenFixture.Start(pairs: [TwoPairs, TwoPairs]);
         game.Choose(2);
         game.Advance(1.1);
-        var (first, second) = (Card(game, 1, 1), Card(game, 1, 3));
+        var (first, second) = (game.Card(1, 1), game.Card(1, 2));
 
         game.Tap(first);
         Assert.False(Hits(first));
@@ -44,7 +46,7 @@ public class GreenLevelsTests
         Assert.Equal(2, game.Effects("BoomPrefab"));
         Assert.Equal(2, game.Manager().CurrentPeerAmount);
         Assert.Null(game.Manager().FirstPeerHelper);
-        Assert.Empty(game.PlayedOn("FXPlayer"));
+        Assert.Equal(["click", "click"], game.PlayedOn("FXPlayer"));
         game.Advance(0.4);
         Assert.False(first.ActiveSelf);
         Assert.False(second.ActiveSelf);
@@ -56,13 +58,13 @@ public class GreenLevelsTests
         using var game = GreenFixture.Start(pairs: [TwoPairs]);
         game.Choose(2);
         game.Advance(1.1);
-        var (first, other) = (Card(game, 1, 1), Card(game, 1, 2));
+        var (first, other) = (game.Card(1, 1), game.Card(1, 3));
 
         game.Tap(first);
         game.Advance(0.5);
         game.Tap(other);
 
-        Assert.Equal(["tryagain"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["click", "click", "tryagain"], game.PlayedOn("FXPlayer"));
         Assert.True(Hits(first));
         Assert.Null(other.GetBehaviour<Animator>()!.PlayingClip);
         Assert.Null(game.Manager().FirstPeerHelper);
@@ -71,22 +73,22 @@ public class GreenLevelsTests
 
         // The card let go starts a new try.
         game.Tap(first);
-        game.Tap(Card(game, 1, 3));
+        game.Tap(game.Card(1, 2));
         Assert.Equal(2, game.Manager().CurrentPeerAmount);
     }
 
     [Fact]
-    public void Tapping_the_marked_card_again_does_nothing()
+    public void Tapping_the_marked_card_again_does_nothing_not_even_a_click()
     {
         using var game = GreenFixture.Start(pairs: [TwoPairs]);
         game.Choose(2);
         game.Advance(1.1);
-        var first = Card(game, 1, 1);
+        var first = game.Card(1, 1);
 
         game.Tap(first);
         game.Tap(first);
 
-        Assert.Empty(game.PlayedOn("FXPlayer"));
+        Assert.Equal(["click"], game.PlayedOn("FXPlayer"));
         Assert.Same(first.GetBehaviour<BaloonHelper>(), game.Manager().FirstPeerHelper);
         Assert.Equal(0, game.Manager().CurrentPeerAmount);
     }
@@ -100,13 +102,13 @@ public class GreenLevelsTests
         var levels = game.Manager().Levels;
         Assert.Equal(6, game.Manager().TargetPeerAmount);
 
-        foreach (var (a, b) in new[] { (1, 6), (2, 5), (3, 4) })
+        foreach (var (a, b) in new[] { (6, 5), (1, 2), (3, 4) })
         {
-            game.Tap(Card(game, 1, a));
-            game.Tap(Card(game, 1, b));
+            game.Tap(game.Card(1, a));
+            game.Tap(game.Card(1, b));
         }
 
-        Assert.Equal(["praise"], game.PlayedOn("FXPlayer"));
+        Assert.Equal([.. Enumerable.Repeat("click", 6), "praise"], game.PlayedOn("FXPlayer"));
         Assert.Equal(0, game.Manager().CurrentPeerAmount);
         game.Advance(0.9);
         Assert.True(levels[0].ActiveSelf);
@@ -118,17 +120,19 @@ public class GreenLevelsTests
     }
 
     [Fact]
-    public void Cards_on_an_inactive_part_of_a_level_are_not_counted()
+    public void Cards_hidden_when_their_level_comes_are_not_counted()
     {
-        using var game = GreenFixture.Start(pairs: [[new(1), new(1), new(2, Hidden: true), new(2, Hidden: true)], TwoPairs]);
+        using var game = GreenFixture.Start(pairs: [TwoPairs, TwoPairs]);
+        game.Card(1, 3).SetActive(false);
+        game.Card(1, 4).SetActive(false);
         game.Choose(2);
         game.Advance(1.1);
         Assert.Equal(2, game.Manager().TargetPeerAmount);
 
-        game.Tap(Card(game, 1, 1));
-        game.Tap(Card(game, 1, 2));
+        game.Tap(game.Card(1, 1));
+        game.Tap(game.Card(1, 2));
 
-        Assert.Equal(["praise"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["click", "click", "praise"], game.PlayedOn("FXPlayer"));
     }
 
     [Fact]
@@ -138,26 +142,26 @@ public class GreenLevelsTests
         game.Choose(2);
         game.Advance(1.1);
 
-        game.Tap(Card(game, 1, 1));
-        game.Tap(Card(game, 1, 3));
-        game.Tap(Card(game, 1, 2));
-        game.Tap(Card(game, 1, 4));
+        game.Tap(game.Card(1, 1));
+        game.Tap(game.Card(1, 2));
+        game.Tap(game.Card(1, 4));
+        game.Tap(game.Card(1, 3));
         game.Advance(0.9);
         Assert.Equal(0, game.Effects("StarsPanel"));
         game.Advance(0.15);
 
         Assert.All(game.Manager().Levels, l => Assert.False(l.ActiveSelf));
         Assert.Equal(1, game.Effects("StarsPanel"));
-        Assert.Equal("False", game.PlayLines()[^1]);
+        Assert.Equal("False", game.GameLines()[^1]);
     }
 
     [Fact]
     public void A_wrong_answer_shakes_and_plays_the_lose_message_and_the_level_stays()
     {
-        using var game = GreenFixture.Start(answers: [[false, true, false], [true]]);
+        using var game = GreenFixture.Start(answers: [GreenFixture.Question(false, true, false), GreenFixture.Question(true)]);
         game.Choose(3);
         game.Advance(1.6);
-        var wrong = game.Get("Answer 1-1");
+        var wrong = game.Answer(1, 1);
 
         game.Tap(wrong);
         game.Advance(2);
@@ -171,10 +175,10 @@ public class GreenLevelsTests
     [Fact]
     public void The_right_answer_pops_with_stars_and_chime_and_the_praise_is_heard_last()
     {
-        using var game = GreenFixture.Start(answers: [[false, true], [true]]);
+        using var game = GreenFixture.Start(answers: [GreenFixture.Question(false, true), GreenFixture.Question(true)]);
         game.Choose(3);
         game.Advance(1.6);
-        var right = game.Get("Answer 1-2");
+        var right = game.Answer(1, 2);
 
         game.Tap(right);
 
@@ -192,19 +196,19 @@ public class GreenLevelsTests
     [Fact]
     public void The_last_right_answer_ends_the_game_a_moment_and_a_half_later()
     {
-        using var game = GreenFixture.Start(answers: [[true]]);
+        using var game = GreenFixture.Start(answers: [GreenFixture.Question(true)]);
         game.Choose(3);
         game.Advance(1.6);
 
-        game.Tap(game.Get("Answer 1-1"));
+        game.Tap(game.Answer(1, 1));
         game.Advance(1.45);
         Assert.Equal(0, game.Effects("StarsPanel"));
         game.Advance(0.1);
 
         Assert.Equal(1, game.Effects("StarsPanel"));
         Assert.False(game.Manager().FirdLevels[0].ActiveSelf);
-        Assert.Equal("False", game.PlayLines()[^1]);
+        Assert.Equal("False", game.GameLines()[^1]);
         game.Advance(1.2);
-        Assert.Equal("LoadingScene", game.PlayLines()[^1]);
+        Assert.Equal("LoadingScene", game.GameLines()[^1]);
     }
 }

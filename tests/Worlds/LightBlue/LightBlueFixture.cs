@@ -62,13 +62,6 @@ internal static class LightBlueFixture
         return count;
     }
 
-    /// <summary>The speaking helpers' own lines, which every voiced element of the real world logs.</summary>
-    private static readonly string[] VoiceLines = ["Stoped", "Дорожка проиграна", "Все дорожки проиграны"];
-
-    /// <summary>What the sub-games logged: <see cref="PlayLinesExtensions.PlayLines"/> without the voices' lines.</summary>
-    public static IReadOnlyList<string> GameLines(this GameHarness game) =>
-        game.PlayLines().Where(l => !VoiceLines.Contains(l)).ToArray();
-
     public static bool FaceUp(this GameHarness game, SceneObject card) =>
         card.Transform.Find("Face")!.Object.ActiveSelf && !card.Transform.Find("Back")!.Object.ActiveSelf;
 

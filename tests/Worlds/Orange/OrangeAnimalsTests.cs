@@ -1,6 +1,7 @@
 using RainbowWorlds.Game;
 using RainbowWorlds.Platform;
 using RainbowWorlds.Platform.Testing;
+using RainbowWorlds.Scenes;
 
 namespace RainbowWorlds.Game.Tests.Orange;
 
@@ -8,30 +9,27 @@ namespace RainbowWorlds.Game.Tests.Orange;
 /// then on the wild one.</summary>
 public class OrangeAnimalsTests
 {
-    private static GameHarness Started(int animals = 2, float questionSeconds = OrangeFixture.QuestionSeconds)
-    {
-        var game = OrangeFixture.Start(Controller.Back, 1, animals, questionSeconds: questionSeconds);
-        game.Back().StartFirstGame();
-        game.Frame();
-        return game;
-    }
+    private static GameHarness Started(AnimalBoard? home = null, bool withSounds = true) =>
+        OrangeFixture.Start(Controller.Back, 1, home, withSounds: withSounds);
 
     /// <summary>From the start through the home quiz's introduction to its first question.</summary>
-    private static GameHarness InHomeQuiz(int animals = 2, float questionSeconds = OrangeFixture.QuestionSeconds)
+    private static GameHarness InHomeQuiz(AnimalBoard? home = null, bool withSounds = true)
     {
-        var game = Started(animals, questionSeconds);
+        var game = Started(home, withSounds);
+        var animals = game.Back().HomeAnimals.Length;
         game.TapEach("Home", animals, 8);
         game.Tap(game.Get("FirstNext"));
-        game.Advance(OrangeFixture.IntroSeconds);
+        game.Advance(game.Back().FirstPartStart.Length);
         return game;
     }
 
     /// <summary>Answers every question of the board on screen, each once its question is no longer blocked.</summary>
-    private static void AnswerAll(GameHarness game, string board, int animals)
+    private static void AnswerAll(GameHarness game, string board)
     {
-        for (var i = 0; i < animals; i++)
+        var questions = board == "Home" ? game.Back().HomeAnimals : game.Back().WildAnimals;
+        for (var i = 0; i < questions.Length; i++)
         {
-            game.Advance(OrangeFixture.QuestionSeconds);
+            game.Advance(questions[i].Length);
             game.TapAnimal(board, i);
         }
     }
@@ -43,44 +41,46 @@ public class OrangeAnimalsTests
     public void Free_taps_show_the_next_button_once_at_eight(int taps, bool shown, int nexts)
     {
         using var game = Started();
-        Assert.Equal(["8"], game.PlayLines());
-        Assert.Equal("tap the animals", game.PlayedOn("SoundPlayer")[^1]);
+        Assert.Equal(["8"], game.GameLines());
+        Assert.Equal(game.Back().AnimClick.Name, game.PlayedOn("SoundPlayer")[^1]);
 
         game.TapEach("Home", 2, taps);
 
         Assert.Equal(shown, game.IsOn("FirstNext"));
-        Assert.Equal(nexts, game.PlayLines().Count(l => l == "NEEEEXT"));
-        Assert.Equal(taps, game.PlayedOn("SoundPlayer").Count(c => c.StartsWith("say Home", StringComparison.Ordinal)));
+        Assert.Equal(nexts, game.GameLines().Count(l => l == "NEEEEXT"));
+        string[] says = [game.Says("Home", 0), game.Says("Home", 1)];
+        Assert.Equal(taps, game.PlayedOn("SoundPlayer").Count(says.Contains));
         Assert.Equal(taps, game.Back().AnimalClickAmount);
-        Assert.True(game.Get($"Home {(taps - 1) % 2}").GetBehaviour<AnimationPlayer>()!.IsPlaying);
+        Assert.True(game.Animal("Home", (taps - 1) % 2).GetBehaviour<AnimationPlayer>()!.IsPlaying);
     }
 
     [Fact]
     public void The_quiz_blocks_the_board_through_the_introduction_and_each_question_until_its_last_moment()
     {
         using var game = Started();
+        var (intro, question) = (game.Back().FirstPartStart, game.Back().HomeAnimals[0]);
         game.TapEach("Home", 2, 8);
         game.Tap(game.Get("FirstNext"));
         Assert.True(game.IsOn("BlockingPanel"));
-        Assert.Equal("home intro", game.Playing("SoundPlayer"));
+        Assert.Equal(intro.Name, game.Playing("SoundPlayer"));
         game.TapAnimal("Home", 0);
         Assert.Equal(0, game.Back().TargetChanel);
 
-        game.Advance(OrangeFixture.IntroSeconds);
-        Assert.Equal("home 0", game.Playing("SoundPlayer"));
+        game.Advance(intro.Length);
+        Assert.Equal(question.Name, game.Playing("SoundPlayer"));
         Assert.True(game.IsOn("BlockingPanel"));
-        game.Advance(OrangeFixture.QuestionSeconds - 0.35);
+        game.Advance(question.Length - 0.35);
         Assert.True(game.IsOn("BlockingPanel"));
         game.Advance(0.1);
         Assert.False(game.IsOn("BlockingPanel"));
-        Assert.Equal("home 0", game.Playing("SoundPlayer"));
+        Assert.Equal(question.Name, game.Playing("SoundPlayer"));
     }
 
     [Fact]
     public void A_wrong_animal_is_told_off_and_the_right_one_is_praised_last_and_asked_the_next_question()
     {
         using var game = InHomeQuiz();
-        game.Advance(OrangeFixture.QuestionSeconds);
+        game.Advance(game.Back().HomeAnimals[0].Length);
         var effects = game.PlayedOn("FXPlayer").Count;
 
         game.TapAnimal("Home", 1);
@@ -91,17 +91,17 @@ public class OrangeAnimalsTests
         game.TapAnimal("Home", 0);
         Assert.Equal(["tryagain", "win", "praise"], game.PlayedOn("FXPlayer").Skip(effects));
         Assert.Equal("praise", game.Playing("FXPlayer"));
-        Assert.True(game.Get("Home 0").GetBehaviour<AnimationPlayer>()!.IsPlaying);
+        Assert.True(game.Animal("Home", 0).GetBehaviour<AnimationPlayer>()!.IsPlaying);
         Assert.Equal(1, game.Back().TargetChanel);
-        Assert.Equal("home 1", game.Playing("SoundPlayer"));
+        Assert.Equal(game.Back().HomeAnimals[1].Name, game.Playing("SoundPlayer"));
         Assert.True(game.IsOn("BlockingPanel"));
     }
 
     [Fact]
-    public void A_question_shorter_than_the_last_moment_unblocks_the_board_the_next_frame()
+    public void A_question_without_a_sound_file_unblocks_the_board_the_next_frame()
     {
-        using var game = InHomeQuiz(questionSeconds: 0.2f);
-        game.Frame();
+        using var game = InHomeQuiz(withSounds: false);
+        game.Frames(2);
         Assert.False(game.IsOn("BlockingPanel"));
         game.TapAnimal("Home", 0);
         Assert.Equal(1, game.Back().TargetChanel);
@@ -110,32 +110,32 @@ public class OrangeAnimalsTests
     [Fact]
     public void The_end_of_the_home_quiz_logs_its_lines_and_opens_the_wild_board_in_free_play()
     {
-        using var game = InHomeQuiz(animals: 3);
-        AnswerAll(game, "Home", 3);
+        using var game = InHomeQuiz(OrangeFixture.ThreeAtHome);
+        AnswerAll(game, "Home");
 
-        Assert.Equal(["8", "NEEEEXT", "DDDDDDDDDDDDDDDDDDDDDDDDD", "False", "Fin"], game.PlayLines().Where(l => l != "Deactivating"));
-        Assert.False(game.IsOn("Home"));
-        Assert.True(game.IsOn("Wild"));
+        Assert.Equal(["8", "NEEEEXT", "DDDDDDDDDDDDDDDDDDDDDDDDD", "False", "Fin"], game.GameLines().Where(l => l != "Deactivating"));
+        Assert.False(game.IsOn("Board Home"));
+        Assert.True(game.IsOn("Board Wild"));
         Assert.True(game.Back().FreeSelecting);
-        Assert.Equal("tap the animals", game.Playing("SoundPlayer"));
+        Assert.Equal(game.Back().AnimClick.Name, game.Playing("SoundPlayer"));
 
-        game.TapEach("Wild", 3, 6);
+        game.TapEach("Wild", 2, 6);
         Assert.False(game.IsOn("FirstNext"));
-        game.TapEach("Wild", 3, 1);
+        game.TapEach("Wild", 2, 1);
         Assert.True(game.IsOn("FirstNext"));
-        Assert.Single(game.PlayLines(), l => l == "NEEEEXT");
+        Assert.Single(game.GameLines(), l => l == "NEEEEXT");
     }
 
     /// <summary>Home quiz, wild free play and the wild quiz; the finish button is then on screen.</summary>
     private static GameHarness ThroughTheWildQuiz()
     {
         var game = InHomeQuiz();
-        AnswerAll(game, "Home", 2);
+        AnswerAll(game, "Home");
         game.TapEach("Wild", 2, 7);
         game.Tap(game.Get("FirstNext"));
-        Assert.Equal("wild intro", game.Playing("SoundPlayer"));
-        game.Advance(OrangeFixture.IntroSeconds);
-        AnswerAll(game, "Wild", 2);
+        Assert.Equal(game.Back().SecondPartStart.Name, game.Playing("SoundPlayer"));
+        game.Advance(game.Back().SecondPartStart.Length);
+        AnswerAll(game, "Wild");
         return game;
     }
 
@@ -145,13 +145,13 @@ public class OrangeAnimalsTests
         using var game = ThroughTheWildQuiz();
         Assert.True(game.IsOn("FinButton"));
         Assert.True(game.Back().FreeSelecting);
-        var lines = game.PlayLines().Count;
+        var lines = game.GameLines().Count;
 
         game.Tap(game.Get("FinButton"));
         Assert.Single(Fixture.CopiesOf(game, "StarsPanel"));
-        Assert.Equal(["False"], game.PlayLines().Skip(lines));
+        Assert.Equal(["False"], game.GameLines().Skip(lines));
         game.Advance(SceneLoaderPause);
-        Assert.Equal(["False", "LoadingScene"], game.PlayLines().Skip(lines));
+        Assert.Equal(["False", "LoadingScene"], game.GameLines().Skip(lines));
         Assert.Equal(2, game.Log.Count(l => l == "scene: Fixture"));
     }
 
@@ -168,8 +168,8 @@ public class OrangeAnimalsTests
 
         game.Tap(game.Get("FirstNext"));
         Assert.Equal(0, game.Back().TargetChanel);
-        Assert.Equal("wild intro", game.Playing("SoundPlayer"));
-        game.Advance(OrangeFixture.IntroSeconds);
-        Assert.Equal("wild 0", game.Playing("SoundPlayer"));
+        Assert.Equal(game.Back().SecondPartStart.Name, game.Playing("SoundPlayer"));
+        game.Advance(game.Back().SecondPartStart.Length);
+        Assert.Equal(game.Back().WildAnimals[0].Name, game.Playing("SoundPlayer"));
     }
 }

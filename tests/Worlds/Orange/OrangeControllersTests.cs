@@ -16,6 +16,15 @@ public class OrangeControllersTests
         game.Frame();
     }
 
+    /// <summary>The world with its controller taken away once the sub-game is on screen.</summary>
+    private static GameHarness WithoutController(int subGame)
+    {
+        var game = OrangeFixture.Start(Controller.Back, subGame);
+        game.Get("OrangeController").RemoveBehaviour(game.Back());
+        game.Frame();
+        return game;
+    }
+
     [Fact]
     public void With_both_controllers_in_the_scene_only_the_newer_one_is_told()
     {
@@ -23,35 +32,38 @@ public class OrangeControllersTests
         var old = game.Get("OrangeController").AddBehaviour<OrangeGameManagerOld>();
         game.Frame();
 
-        HoldOver(game, "Picture 0", "Shadow 0");
+        HoldOver(game, "Picture-pig", "Shadow-pig");
 
-        Assert.Same(game.Get("Shadow 0").GetBehaviour<ShadowHelper>(), game.Back().CurrentHelper);
+        Assert.Same(game.Get("Shadow-pig").GetBehaviour<ShadowHelper>(), game.Back().CurrentHelper);
         Assert.Null(old.CurrentHelper);
     }
 
     [Fact]
     public void Without_a_controller_taps_and_drops_warn_once_and_a_dropped_picture_returns()
     {
-        using var game = OrangeFixture.Start(Controller.None, 3);
-        var picture = game.Get("Picture 0");
+        using var game = WithoutController(3);
+        var picture = game.Get("Picture-pig");
         var home = picture.Position2D;
 
-        game.Drag(picture, game.Get("Shadow 0"));
-        game.Drag(picture, game.Get("Shadow 1"));
+        game.Drag(picture, game.Get("Shadow-pig"));
+        game.Drag(picture, game.Get("Shadow-duck"));
 
         Assert.True(picture.IsAlive);
         Assert.Equal(home, picture.Position2D);
         Assert.True(picture.GetBehaviour<RainbowWorlds.Platform.Image>()!.PointerHits);
-        Assert.Equal(["[warning] No orange controller in the scene"], game.Log.Where(l => l.StartsWith('[') && l != "[info] MENU LOAD"));
+        Assert.Equal(["[warning] No orange controller in the scene"], game.Problems());
     }
 
     [Fact]
     public void Without_a_controller_an_animal_tap_only_warns()
     {
-        using var game = OrangeFixture.Start(Controller.None, 1);
+        using var game = WithoutController(1);
+        var spoken = game.PlayedOn("SoundPlayer").Count;
+
         game.TapAnimal("Home", 0);
         game.TapAnimal("Home", 1);
-        Assert.Empty(game.PlayedOn("SoundPlayer"));
-        Assert.Equal(["[warning] No orange controller in the scene"], game.Log.Where(l => l.StartsWith('[') && l != "[info] MENU LOAD"));
+
+        Assert.Equal(spoken, game.PlayedOn("SoundPlayer").Count);
+        Assert.Equal(["[warning] No orange controller in the scene"], game.Problems());
     }
 }

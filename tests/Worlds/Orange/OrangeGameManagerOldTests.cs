@@ -1,6 +1,7 @@
 using RainbowWorlds.Game;
 using RainbowWorlds.Platform;
 using RainbowWorlds.Platform.Testing;
+using RainbowWorlds.Scenes;
 
 namespace RainbowWorlds.Game.Tests.Orange;
 
@@ -8,29 +9,28 @@ namespace RainbowWorlds.Game.Tests.Orange;
 /// no blocking and each question straight after the answer; free play after each quiz.</summary>
 public class OrangeGameManagerOldTests
 {
-    private static GameHarness Started(int animals = 2)
+    private const int Animals = 6;
+
+    private static GameHarness Started() => OrangeFixture.StartOld(1);
+
+    private static void AnswerAll(GameHarness game, string board)
     {
-        var game = OrangeFixture.Start(Controller.Old, 1, animals);
-        game.Old().StartFirstGame();
-        game.Frame();
-        return game;
+        for (var i = 0; i < Animals; i++) game.TapAnimal(board, i);
     }
 
-    private static void AnswerAll(GameHarness game, string board, int animals)
-    {
-        for (var i = 0; i < animals; i++) game.TapAnimal(board, i);
-    }
+    /// <summary>The question a board asks for answer number <paramref name="answer"/>: its file of the board's folder.</summary>
+    private static string Question(AnimalBoard board, int answer) => Path.GetFileName(board.Question(answer));
 
     [Fact]
     public void The_quiz_comes_first_its_questions_in_the_folders_file_order_with_no_blocking()
     {
-        using var game = Started(animals: 3);
-        Assert.Equal(["8"], game.PlayLines());
-        Assert.Equal("home intro", game.Playing("SoundPlayer"));
+        using var game = Started();
+        Assert.Equal(["8"], game.GameLines());
+        Assert.Equal(game.Old().FirstPartStart.Name, game.Playing("SoundPlayer"));
         Assert.False(game.Old().FreeSelecting);
 
-        game.Advance(OrangeFixture.IntroSeconds);
-        Assert.Equal("00-home", game.Playing("SoundPlayer"));
+        game.Advance(game.Old().FirstPartStart.Length);
+        Assert.Equal(Question(OrangeContent.Home, 0), game.Playing("SoundPlayer"));
         Assert.Null(game.Find("BlockingPanel"));
 
         game.TapAnimal("Home", 2);
@@ -39,53 +39,53 @@ public class OrangeGameManagerOldTests
         game.TapAnimal("Home", 0);
         Assert.Equal(["tryagain", "win", "praise"], game.PlayedOn("FXPlayer"));
         Assert.Equal(1, game.Old().TargetChanel);
-        Assert.Equal("01-home", game.Playing("SoundPlayer"));
-        Assert.True(game.Get("Home 0").GetBehaviour<AnimationPlayer>()!.IsPlaying);
+        Assert.Equal(Question(OrangeContent.Home, 1), game.Playing("SoundPlayer"));
+        Assert.True(game.Animal("Home", 0).GetBehaviour<AnimationPlayer>()!.IsPlaying);
         game.TapAnimal("Home", 1);
-        Assert.Equal("02-home", game.Playing("SoundPlayer"));
+        Assert.Equal(Question(OrangeContent.Home, 2), game.Playing("SoundPlayer"));
     }
 
     [Fact]
     public void The_end_of_the_home_quiz_signals_once_and_gives_free_play_on_the_same_board()
     {
         using var game = Started();
-        game.Advance(OrangeFixture.IntroSeconds);
-        AnswerAll(game, "Home", 2);
+        game.Advance(game.Old().FirstPartStart.Length);
+        AnswerAll(game, "Home");
 
         Assert.Equal(1, game.QuizEnds());
-        Assert.Equal(["8", "DDDDDDDDDDDDDDDDDDDDDDDDD", "True", "Fin"], game.PlayLines());
-        Assert.True(game.IsOn("Home"));
-        Assert.False(game.IsOn("Wild"));
+        Assert.Equal(["8", "DDDDDDDDDDDDDDDDDDDDDDDDD", "True", "Fin"], game.GameLines());
+        Assert.True(game.IsOn("Board Home"));
+        Assert.False(game.IsOn("Board Wild"));
         Assert.True(game.Old().FreeSelecting);
 
         game.TapEach("Home", 2, 7);
         Assert.False(game.IsOn("FirstNext"));
         game.TapEach("Home", 2, 1);
         Assert.True(game.IsOn("FirstNext"));
-        Assert.Equal("NEEEEXT", game.PlayLines()[^1]);
-        Assert.Equal("say Home 0", game.Playing("SoundPlayer"));
+        Assert.Equal("NEEEEXT", game.GameLines()[^1]);
+        Assert.Equal(game.Says("Home", 0), game.Playing("SoundPlayer"));
     }
 
     [Fact]
     public void The_wild_quiz_follows_and_ends_in_free_play_that_shows_no_button()
     {
         using var game = Started();
-        game.Advance(OrangeFixture.IntroSeconds);
-        AnswerAll(game, "Home", 2);
+        game.Advance(game.Old().FirstPartStart.Length);
+        AnswerAll(game, "Home");
         game.TapEach("Home", 2, 8);
         game.Tap(game.Get("FirstNext"));
-        Assert.False(game.IsOn("Home"));
-        Assert.Equal("wild intro", game.Playing("SoundPlayer"));
+        Assert.False(game.IsOn("Board Home"));
+        Assert.Equal(game.Old().SecondPartStart.Name, game.Playing("SoundPlayer"));
 
-        game.Advance(OrangeFixture.IntroSeconds);
-        Assert.Equal("00-wild", game.Playing("SoundPlayer"));
-        AnswerAll(game, "Wild", 2);
+        game.Advance(game.Old().SecondPartStart.Length);
+        Assert.Equal(Question(OrangeContent.Wild, 0), game.Playing("SoundPlayer"));
+        AnswerAll(game, "Wild");
         Assert.Equal(2, game.QuizEnds());
         Assert.True(game.Old().FreeSelecting);
 
-        var lines = game.PlayLines().Count;
+        var lines = game.GameLines().Count;
         game.TapEach("Wild", 2, 20);
-        Assert.Equal(lines, game.PlayLines().Count);
+        Assert.Equal(lines, game.GameLines().Count);
         Assert.False(game.IsOn("FirstNext"));
     }
 
@@ -93,14 +93,14 @@ public class OrangeGameManagerOldTests
     public void A_quiz_answered_during_its_introduction_ends_again_when_the_introduction_is_over()
     {
         using var game = Started();
-        AnswerAll(game, "Home", 2);
+        AnswerAll(game, "Home");
         Assert.Equal(1, game.QuizEnds());
 
-        game.Advance(OrangeFixture.IntroSeconds);
+        game.Advance(game.Old().FirstPartStart.Length);
 
         Assert.Equal(2, game.QuizEnds());
         Assert.True(game.Old().FreeSelecting);
-        Assert.True(game.IsOn("Home"));
+        Assert.True(game.IsOn("Board Home"));
         Assert.DoesNotContain(game.Log, l => l.StartsWith("[error]", StringComparison.Ordinal));
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using RainbowWorlds.Game;
 using RainbowWorlds.Platform;
 using RainbowWorlds.Platform.Testing;
+using RainbowWorlds.Scenes;
 
 namespace RainbowWorlds.Game.Tests.Orange;
 
@@ -11,6 +12,10 @@ public class OrangeShadowsTests
 {
     public static TheoryData<Controller> Controllers => new() { Controller.Back, Controller.Old };
 
+    /// <summary>Pig and duck on the first drag level, the pig's pair number 0.</summary>
+    private const string Pair0 = "pig";
+    private const string Pair1 = "duck";
+
     private static ShadowHelper? CurrentHelper(GameHarness game) =>
         game.Engine.FindBehaviour<OrangeGameManagerBack>()?.CurrentHelper ?? game.Engine.FindBehaviour<OrangeGameManagerOld>()?.CurrentHelper;
 
@@ -19,7 +24,7 @@ public class OrangeShadowsTests
     public void A_dead_end_is_told_off_with_a_boom_at_the_finger_and_nothing_moves(Controller controller)
     {
         using var game = OrangeFixture.Start(controller, 2);
-        var picture = game.Get("Picture");
+        var picture = game.Get("Picture-elephant");
         var at = GameHarness.PointOf(game.Get("DeadEnd"));
 
         game.Tap(at);
@@ -29,8 +34,8 @@ public class OrangeShadowsTests
         var boom = Assert.Single(Fixture.CopiesOf(game, "BoomPrefab"));
         Assert.Equal(at, boom.Position2D);
         Assert.False(game.IsOn("SecondNext"));
-        Assert.Equal(new Vector2(300, 500), picture.Position2D);
-        Assert.Equal(new Vector2(200, 200), picture.GetBehaviour<UiRect>()!.Size);
+        Assert.Equal(OrangeContent.ClickPicture, picture.Position2D);
+        Assert.Equal(new Vector2(OrangeContent.ClickPictureSize), picture.GetBehaviour<UiRect>()!.Size);
     }
 
     [Theory]
@@ -38,7 +43,7 @@ public class OrangeShadowsTests
     public void The_right_shadow_is_praised_with_stars_and_the_picture_glides_onto_it(Controller controller)
     {
         using var game = OrangeFixture.Start(controller, 2);
-        var shadow = game.Get("Shadow");
+        var shadow = game.Get("Shadow-elephant");
         var at = GameHarness.PointOf(shadow) + new Vector2(60, -40);
 
         game.Tap(at);
@@ -49,28 +54,28 @@ public class OrangeShadowsTests
         Assert.All(stars, s => Assert.Equal(at, s.Position2D));
         Assert.True(game.IsOn("SecondNext"));
         game.Advance(2);
-        var picture = game.Get("Picture");
+        var picture = game.Get("Picture-elephant");
         Assert.True(Vector2.Distance(shadow.Position2D, picture.Position2D) < 2, $"the picture is at {picture.Position2D}");
-        Assert.True(Vector2.Distance(new Vector2(260, 240), picture.GetBehaviour<UiRect>()!.Size) < 1);
+        Assert.True(Vector2.Distance(new Vector2(OrangeContent.ClickShadowSize), picture.GetBehaviour<UiRect>()!.Size) < 1);
     }
 
     [Theory]
     [MemberData(nameof(Controllers))]
     public void The_next_button_goes_through_the_click_levels_and_ends_the_sub_game_after_the_last(Controller controller)
     {
-        using var game = OrangeFixture.Start(controller, 2, levels: 2);
-        game.Tap(game.Get("Shadow"));
+        using var game = OrangeFixture.Start(controller, 2);
+        game.Tap(game.Get("Shadow-elephant"));
         game.Tap(game.Get("SecondNext"));
-        Assert.False(game.IsOn("Click 1"));
-        Assert.True(game.IsOn("Click 2"));
-        Assert.DoesNotContain("False", game.PlayLines());
+        Assert.False(game.IsOn("Level 1 elephant"));
+        Assert.True(game.IsOn("Level 2 giraffe"));
+        Assert.DoesNotContain("False", game.GameLines());
 
-        game.Tap(game.Get("Shadow"));
+        game.Tap(game.Get("Shadow-giraffe"));
         game.Tap(game.Get("SecondNext"));
-        Assert.False(game.IsOn("Click 2"));
+        Assert.False(game.IsOn("Level 2 giraffe"));
         Assert.Single(Fixture.CopiesOf(game, "StarsPanel"));
         game.Advance(SceneLoader.Pause + 0.05);
-        Assert.Equal(["False", "LoadingScene"], game.PlayLines());
+        Assert.Equal(["False", "LoadingScene"], game.GameLines());
     }
 
     [Theory]
@@ -78,7 +83,7 @@ public class OrangeShadowsTests
     public void A_refused_picture_springs_back_and_can_be_dragged_again(Controller controller)
     {
         using var game = OrangeFixture.Start(controller, 3);
-        var picture = game.Get("Picture 0");
+        var picture = game.Get("Picture-" + Pair0);
         var home = picture.Position2D;
 
         game.Drag(GameHarness.PointOf(picture), OrangeFixture.EmptySpot);
@@ -87,7 +92,7 @@ public class OrangeShadowsTests
         Assert.Equal(home, picture.Position2D);
         Assert.True(picture.GetBehaviour<Image>()!.PointerHits);
 
-        var other = game.Get("Shadow 1");
+        var other = game.Get("Shadow-" + Pair1);
         game.Drag(picture, other);
         Assert.Equal(["tryagain", "tryagain"], game.PlayedOn("FXPlayer"));
         var boom = Assert.Single(Fixture.CopiesOf(game, "BoomPrefab"));
@@ -95,7 +100,7 @@ public class OrangeShadowsTests
         Assert.Equal(home, picture.Position2D);
         Assert.True(picture.GetBehaviour<Image>()!.PointerHits);
 
-        game.Drag(picture, game.Get("Shadow 0"));
+        game.Drag(picture, game.Get("Shadow-" + Pair0));
         Assert.False(picture.IsAlive);
     }
 
@@ -103,9 +108,9 @@ public class OrangeShadowsTests
     [MemberData(nameof(Controllers))]
     public void A_right_drop_fills_the_shadow_and_a_second_later_names_a_pair_still_open(Controller controller)
     {
-        using var game = OrangeFixture.Start(controller, 3, pairs: 2);
-        var picture = game.Get("Picture 1");
-        var shadow = game.Get("Shadow 1");
+        using var game = OrangeFixture.Start(controller, 3);
+        var picture = game.Get("Picture-" + Pair1);
+        var shadow = game.Get("Shadow-" + Pair1);
 
         game.Drag(picture, shadow);
 
@@ -116,12 +121,12 @@ public class OrangeShadowsTests
         Assert.Equal(shadow.Position2D, star.Position2D);
         Assert.Equal(controller == Controller.Old ? ["win", "praise"] : ["win"], game.PlayedOn("FXPlayer"));
         Assert.Null(CurrentHelper(game));
-        Assert.Empty(game.PlayLines());
+        Assert.Empty(game.GameLines());
 
         game.Advance(1);
-        Assert.Single(game.PlayLines());
-        Assert.Matches("^GO ON //// (Shadow|Picture) 0$", game.PlayLines()[0]);
-        Assert.True(game.IsOn("Drag 1"));
+        Assert.Single(game.GameLines());
+        Assert.Matches($"^GO ON //// (Shadow|Picture)-{Pair0}$", game.GameLines()[0]);
+        Assert.True(game.IsOn("Level 1"));
         Assert.False(game.IsOn("FirdNext"));
     }
 
@@ -129,18 +134,19 @@ public class OrangeShadowsTests
     [MemberData(nameof(Controllers))]
     public void A_filled_shadow_takes_no_more_pictures_and_its_hooks_do_nothing(Controller controller)
     {
-        using var game = OrangeFixture.Start(controller, 3, pairs: 2);
-        var shadow = game.Get("Shadow 0");
-        game.Drag(game.Get("Picture 0"), shadow);
+        using var game = OrangeFixture.Start(controller, 3);
+        var shadow = game.Get("Shadow-" + Pair0);
+        game.Drag(game.Get("Picture-" + Pair0), shadow);
         game.Frame();
-        var picture = game.Get("Picture 1");
+        var picture = game.Get("Picture-" + Pair1);
         var home = picture.Position2D;
         var over = GameHarness.PointOf(shadow);
 
         game.PressAt(home);
         for (var i = 1; i <= 10; i++) game.MoveTo(Vector2.Lerp(home, over, i / 10f));
         game.Frame();
-        Assert.Same(shadow, game.Engine.Pointer.TopmostHit(over));
+        // The finger is over the filled shadow (its drop pad lies on it).
+        Assert.True(game.Engine.Pointer.TopmostHit(over)!.Transform.IsChildOf(shadow.Transform));
         Assert.Null(CurrentHelper(game));
         game.ReleaseAt(over);
 
@@ -152,11 +158,11 @@ public class OrangeShadowsTests
     }
 
     /// <summary>Fills every pair of the drag level on screen, a little more than a second apart.</summary>
-    private static void FillLevel(GameHarness game, int pairs)
+    private static void FillLevel(GameHarness game, DragLevel level)
     {
-        for (var k = 0; k < pairs; k++)
+        foreach (var animal in level.Pictures)
         {
-            game.Drag(game.Get($"Picture {k}"), game.Get($"Shadow {k}"));
+            game.Drag(game.Get("Picture-" + animal), game.Get("Shadow-" + animal));
             game.Advance(1.1);
         }
     }
@@ -164,10 +170,10 @@ public class OrangeShadowsTests
     [Fact]
     public void The_newer_controller_shows_its_next_button_after_a_level_and_ends_after_the_last()
     {
-        using var game = OrangeFixture.Start(Controller.Back, 3, levels: 2, pairs: 2);
-        game.Drag(game.Get("Picture 0"), game.Get("Shadow 0"));
+        using var game = OrangeFixture.Start(Controller.Back, 3);
+        game.Drag(game.Get("Picture-" + Pair0), game.Get("Shadow-" + Pair0));
         game.Advance(1.1);
-        game.Drag(game.Get("Picture 1"), game.Get("Shadow 1"));
+        game.Drag(game.Get("Picture-" + Pair1), game.Get("Shadow-" + Pair1));
         game.Advance(0.9);
         Assert.False(game.IsOn("FirdNext"));
         game.Advance(0.2);
@@ -175,42 +181,42 @@ public class OrangeShadowsTests
         var effects = game.PlayedOn("FXPlayer").Count;
 
         game.Tap(game.Get("FirdNext"));
-        Assert.Equal("SWITCHING TO NEW LEVEL...", game.PlayLines()[^1]);
+        Assert.Equal("SWITCHING TO NEW LEVEL...", game.GameLines()[^1]);
         Assert.Equal(["win", "praise"], game.PlayedOn("FXPlayer").Skip(effects));
-        Assert.False(game.IsOn("Drag 1"));
-        Assert.True(game.IsOn("Drag 2"));
+        Assert.False(game.IsOn("Level 1"));
+        Assert.True(game.IsOn("Level 2"));
 
-        FillLevel(game, 2);
+        FillLevel(game, OrangeFixture.TwoDragLevels[1]);
         game.Tap(game.Get("FirdNext"));
         Assert.Equal("praise", game.PlayedOn("FXPlayer")[^1]);
-        Assert.Equal(["GAME OVER", "False"], game.PlayLines().TakeLast(2));
+        Assert.Equal(["GAME OVER", "False"], game.GameLines().TakeLast(2));
         Assert.Single(Fixture.CopiesOf(game, "StarsPanel"));
         game.Advance(SceneLoader.Pause + 0.05);
-        Assert.Equal("LoadingScene", game.PlayLines()[^1]);
+        Assert.Equal("LoadingScene", game.GameLines()[^1]);
     }
 
     [Fact]
     public void The_older_controller_moves_on_by_itself_a_second_after_a_level_and_ends_after_the_last()
     {
-        using var game = OrangeFixture.Start(Controller.Old, 3, levels: 2, pairs: 2);
-        game.Drag(game.Get("Picture 0"), game.Get("Shadow 0"));
+        using var game = OrangeFixture.Start(Controller.Old, 3);
+        game.Drag(game.Get("Picture-" + Pair0), game.Get("Shadow-" + Pair0));
         game.Advance(1.1);
-        game.Drag(game.Get("Picture 1"), game.Get("Shadow 1"));
+        game.Drag(game.Get("Picture-" + Pair1), game.Get("Shadow-" + Pair1));
         var effects = game.PlayedOn("FXPlayer").Count;
         game.Advance(0.9);
-        Assert.True(game.IsOn("Drag 1"));
+        Assert.True(game.IsOn("Level 1"));
 
         game.Advance(0.2);
-        Assert.Equal("SWITCHING TO NEW LEVEL...", game.PlayLines()[^1]);
+        Assert.Equal("SWITCHING TO NEW LEVEL...", game.GameLines()[^1]);
         Assert.Equal(["win"], game.PlayedOn("FXPlayer").Skip(effects));
-        Assert.False(game.IsOn("Drag 1"));
-        Assert.True(game.IsOn("Drag 2"));
+        Assert.False(game.IsOn("Level 1"));
+        Assert.True(game.IsOn("Level 2"));
         Assert.False(game.IsOn("FirdNext"));
 
-        FillLevel(game, 2);
-        Assert.Equal(["GAME OVER", "False"], game.PlayLines().TakeLast(2));
+        FillLevel(game, OrangeFixture.TwoDragLevels[1]);
+        Assert.Equal(["GAME OVER", "False"], game.GameLines().TakeLast(2));
         Assert.Single(Fixture.CopiesOf(game, "StarsPanel"));
         game.Advance(SceneLoader.Pause);
-        Assert.Equal("LoadingScene", game.PlayLines()[^1]);
+        Assert.Equal("LoadingScene", game.GameLines()[^1]);
     }
 }

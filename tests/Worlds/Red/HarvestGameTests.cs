@@ -2,15 +2,16 @@ using System.Numerics;
 using RainbowWorlds.Game;
 using RainbowWorlds.Platform;
 using RainbowWorlds.Platform.Testing;
+using RainbowWorlds.Scenes;
 
 namespace RainbowWorlds.Game.Tests.Red;
 
 public class HarvestGameTests
 {
-    private static GameHarness Arcade(RedFixtureOptions? options = null)
+    private static GameHarness Arcade(params GrowType[] falling)
     {
-        var game = RedFixture.Start((options ?? new RedFixtureOptions()) with { Game = 3 });
-        game.Run(m => m.StartFirdGame());
+        var game = RedFixture.Start(arcade: falling.Length > 0 ? falling : null);
+        game.Choose(3);
         return game;
     }
 
@@ -22,20 +23,19 @@ public class HarvestGameTests
     private static List<string> ActivePanels(GameHarness game) =>
         game.Engine.FindBehaviours<ScoreHelper>().Select(s => s.Object.Name).ToList();
 
-    private static string Count(GameHarness game, string panel) =>
-        game.Any(panel).GetBehaviourInChildren<TextLabel>(includeInactive: true)!.Text;
+    private static string Count(SceneObject panel) => panel.GetBehaviourInChildren<TextLabel>(includeInactive: true)!.Text;
 
     [Theory]
-    [InlineData(1, "berries now", HomeType.Berries, "Score Клубника 3")]
-    [InlineData(2, "vegetables now", HomeType.Vegetable, "Score Морковь 2")]
+    [InlineData(1, "red.arcade.berries", HomeType.Berries, "Score strawberry")]
+    [InlineData(2, "red.arcade.veg", HomeType.Vegetable, "Score carrot")]
     public void Each_phase_change_shows_a_passing_reward_clears_the_field_and_asks_for_the_next_family(
         int phase, string announcement, HomeType family, string panel)
     {
         using var game = Arcade();
-        Assert.Equal(["welcome", "fruit now"], game.PlayedOn("SoundPlayer"));
-        Assert.Equal(["Score Яблоко 1"], ActivePanels(game));
+        Assert.Equal(["red.welcome", "red.arcade.fruit"], game.PlayedOn("SoundPlayer"));
+        Assert.Equal(["Score apple"], ActivePanels(game));
 
-        game.Advance(10 * phase - 0.1);
+        game.Advance(RedContent.GameDuration * phase - 0.1);
         Assert.NotEqual(family, game.Manager().TargetType);
         Assert.NotEmpty(Holders(game));
         while (game.Manager().TargetType != family) game.Frame();
@@ -53,13 +53,15 @@ public class HarvestGameTests
     public void After_the_third_phase_nothing_falls_any_more_and_the_world_reloads()
     {
         using var game = Arcade();
+        var start = game.Engine.Clock.Now;
         var most = 0;
         while (!game.InfoLines.Contains("False"))
         {
             game.Frame();
             most = Math.Max(most, Holders(game).Count);
         }
-        Assert.Equal(31, game.Engine.Clock.Now, 0.05);
+        // Two phases and the third, a second longer.
+        Assert.Equal(3 * RedContent.GameDuration + 1, game.Engine.Clock.Now - start, 0.05);
         Assert.InRange(most, 1, 15);
 
         game.Advance(1.05);
@@ -72,14 +74,14 @@ public class HarvestGameTests
     [Fact]
     public void Only_items_of_the_phases_family_can_be_caught_and_each_falls_a_little_faster_than_the_last()
     {
-        using var game = Arcade(new RedFixtureOptions { Speed = 1 });
+        using var game = Arcade();
         game.Advance(5);
 
         var holders = Holders(game);
         Assert.True(holders.Count >= 5);
         for (var i = 0; i < holders.Count; i++)
         {
-            Assert.Equal(1 + 0.03f * i, holders[i].GetBehaviour<MoveHelper>()!.MoveSpeed, 1e-4f);
+            Assert.Equal(RedContent.StartSpeed + 0.03f * i, holders[i].GetBehaviour<MoveHelper>()!.MoveSpeed, 1e-4f);
             var item = ItemIn(holders[i])!;
             var button = item.Object.GetBehaviour<Button>();
             Assert.Equal(item.Type == HomeType.Fruit, button is { ClickOnPress: true });
@@ -91,20 +93,25 @@ public class HarvestGameTests
     [Fact]
     public void A_tap_where_a_falling_vegetable_covers_a_fruit_catches_the_fruit()
     {
-        using var game = Arcade(new RedFixtureOptions { Arcade = [FixtureItem.Carrot, FixtureItem.Apple], SpawnX = [600] });
-        (GrowHelper Fruit, GrowHelper Cover)? pair = null;
-        for (var frame = 0; frame < 300 && pair is null; frame++)
+        using var game = Arcade(GrowType.Морковь, GrowType.Яблоко);
+        (GrowHelper Fruit, GrowHelper Cover, Vector2 At)? pair = null;
+        for (var frame = 0; frame < 60 * 19 && pair is null; frame++)
         {
             game.Frame();
             var items = Holders(game).Select(ItemIn).OfType<GrowHelper>().ToList();
-            for (var i = 0; i + 1 < items.Count && pair is null; i++)
-                if (items[i].Type == HomeType.Fruit && items[i + 1].Type == HomeType.Vegetable &&
-                    items[i].Object.GetBehaviour<UiRect>()!.ContainsWorld(GameHarness.PointOf(items[i + 1].Object)))
-                    pair = (items[i], items[i + 1]);
+            // A later item is drawn over an earlier one; they overlap half way between their centres.
+            for (var i = 0; i < items.Count && pair is null; i++)
+                for (var j = i + 1; j < items.Count && pair is null; j++)
+                {
+                    var at = (GameHarness.PointOf(items[i].Object) + GameHarness.PointOf(items[j].Object)) / 2;
+                    if (items[i].Type == HomeType.Fruit && items[j].Type == HomeType.Vegetable &&
+                        items[i].Object.GetBehaviour<UiRect>()!.ContainsWorld(at) && items[j].Object.GetBehaviour<UiRect>()!.ContainsWorld(at))
+                        pair = (items[i], items[j], at);
+                }
         }
         Assert.NotNull(pair);
 
-        game.PressAt(GameHarness.PointOf(pair.Value.Cover.Object));
+        game.PressAt(pair.Value.At);
 
         Assert.Equal(["@@@WIN"], game.InfoLines.Where(l => l == "@@@WIN"));
         game.Frame();
@@ -125,12 +132,9 @@ public class HarvestGameTests
     [Fact]
     public void A_caught_item_speaks_bursts_and_counts_on_every_panel_of_its_kind_and_on_no_other()
     {
-        using var game = Arcade(new RedFixtureOptions
-        {
-            Arcade = [FixtureItem.Apple, FixtureItem.Pear],
-            Panels = [FixtureItem.Apple, FixtureItem.Apple, FixtureItem.Carrot],
-            Speed = 1,
-        });
+        // Apples listed twice fall twice as often and have two panels.
+        using var game = Arcade(GrowType.Яблоко, GrowType.Яблоко, GrowType.Груша, GrowType.Морковь);
+        var (apples, pears, carrots) = (game.Manager().FruitScore[..2], game.Manager().FruitScore[2], game.Manager().VegetablesScore[0]);
         game.Advance(4);
         var item = Uncovered(game, GrowType.Яблоко);
         var holder = item.Transform.Parent!.Object;
@@ -139,40 +143,40 @@ public class HarvestGameTests
         game.PressAt(at);
 
         Assert.Equal(["@@@WIN"], game.InfoLines.Where(l => l == "@@@WIN"));
-        Assert.Equal("say Яблоко", game.PlayedOn("SoundPlayer")[^1]);
+        Assert.Equal(RedFixture.Says(GrowType.Яблоко), game.PlayedOn("SoundPlayer")[^1]);
         Assert.Equal("win", game.PlayedOn("FXPlayer")[^1]);
         var effects = RedFixture.Children(game.Get("Canvas")).Select(o => o.Name).ToList();
         Assert.Equal(1, effects.Count(n => n == "BoomPrefab"));
         Assert.Equal(1, effects.Count(n => n == "StarsPrefab"));
-        Assert.Equal(("1", "1"), (Count(game, "Score Яблоко 1"), Count(game, "Score Яблоко 2")));
+        Assert.Equal(("1", "1"), (Count(apples[0]), Count(apples[1])));
         game.ReleaseAt(at);
         Assert.False(item.IsAlive);
         Assert.True(holder.IsAlive);
         Assert.Equal(0, holder.Transform.ChildCount);
 
         game.Tap(Uncovered(game, GrowType.Яблоко));
-        Assert.Equal(("2", "2"), (Count(game, "Score Яблоко 1"), Count(game, "Score Яблоко 2")));
+        Assert.Equal(("2", "2", "0"), (Count(apples[0]), Count(apples[1]), Count(pears)));
 
-        // A pear has no panel: it is still caught and named, and no count moves.
+        // A pear counts on its own panel only.
         game.Tap(Uncovered(game, GrowType.Груша));
         Assert.Equal(3, game.InfoLines.Count(l => l == "@@@WIN"));
-        Assert.Equal("say Груша", game.PlayedOn("SoundPlayer")[^1]);
-        Assert.Equal(("2", "2", "0"), (Count(game, "Score Яблоко 1"), Count(game, "Score Яблоко 2"), Count(game, "Score Морковь 3")));
+        Assert.Equal(RedFixture.Says(GrowType.Груша), game.PlayedOn("SoundPlayer")[^1]);
+        Assert.Equal(("2", "2", "1", "0"), (Count(apples[0]), Count(apples[1]), Count(pears), Count(carrots)));
     }
 
     [Fact]
     public void A_panel_asked_to_count_before_its_first_run_sets_itself_up_and_keeps_the_point()
     {
-        using var game = RedFixture.Start(new RedFixtureOptions { Game = 3 });
-        var panel = game.Any("Score Морковь 2");
+        using var game = Arcade();
+        var panel = game.Manager().VegetablesScore[0];
         var score = panel.GetBehaviour<ScoreHelper>()!;
         panel.SetActive(true);
 
         score.ShowScore();
 
-        Assert.Equal("1", Count(game, "Score Морковь 2"));
+        Assert.Equal("1", Count(panel));
         game.Frame();
         Assert.Equal(1, score.Score);
-        Assert.Equal("1", Count(game, "Score Морковь 2"));
+        Assert.Equal("1", Count(panel));
     }
 }

@@ -7,12 +7,13 @@ namespace RainbowWorlds.Game.Tests.Red;
 
 public class SortingGameTests
 {
-    /// <summary>The sorting game started, with its two introduction clips (1 s and 1.5 s) heard out.</summary>
-    private static GameHarness Sorting(params FixtureItem[] items)
+    /// <summary>The sorting game chosen, with its two introduction clips heard out.</summary>
+    private static GameHarness Sorting(params GrowType[] items) => Chosen(RedFixture.Start(sort: items.Length > 0 ? items : null));
+
+    private static GameHarness Chosen(GameHarness game)
     {
-        var game = RedFixture.Start(new RedFixtureOptions { Sort = items });
-        game.Run(m => m.StartSortingGame());
-        game.Advance(2.55);
+        game.Choose(1);
+        game.Advance(game.Manager().FirstStartSounds.Sum(c => c.Length) + 0.05);
         return game;
     }
 
@@ -42,7 +43,7 @@ public class SortingGameTests
     [InlineData(DropPlace.AnotherFamilysHouse)]
     public void A_refused_drop_springs_back_and_the_item_can_be_dragged_again(DropPlace place)
     {
-        using var game = Sorting(FixtureItem.Apple, FixtureItem.Pear);
+        using var game = Sorting(GrowType.Яблоко, GrowType.Груша);
         var item = game.OnShow().Single();
         var start = item.Transform.Position;
 
@@ -51,7 +52,7 @@ public class SortingGameTests
         Assert.Equal(["DROP"], Drops(game));
         Assert.Equal(start, item.Transform.Position);
         Assert.True(item.TakesHits());
-        Assert.Equal(place == DropPlace.Nowhere ? [] : ["oops"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(place == DropPlace.Nowhere ? [] : ["tryagain"], game.PlayedOn("FXPlayer"));
         Assert.Same(item, game.OnShow().Single());
 
         game.Drag(Centre(item), Centre(game.House(HomeType.Fruit)));
@@ -61,7 +62,7 @@ public class SortingGameTests
     [Fact]
     public void A_drop_on_its_own_house_keeps_the_item_where_it_was_let_go_dancing_and_shows_the_next_at_once()
     {
-        using var game = Sorting(FixtureItem.Apple, FixtureItem.Pear);
+        using var game = Sorting(GrowType.Яблоко, GrowType.Груша);
         var manager = game.Manager();
         var item = game.OnShow().Single();
         var release = Centre(game.House(HomeType.Fruit)) + new Vector2(50, -40);
@@ -75,7 +76,7 @@ public class SortingGameTests
         Assert.False(item.TakesHits());
         var next = game.OnShow().Single();
         Assert.NotSame(item, next);
-        Assert.Equal("say " + item.GetBehaviour<GrowHelper>()!.growType, game.PlayedOn("SoundPlayer")[^1]);
+        Assert.Equal(RedFixture.Says(item.GetBehaviour<GrowHelper>()!.growType), game.PlayedOn("SoundPlayer")[^1]);
 
         // A placed item cannot be picked up again: a drag from it moves the house's next item, not it.
         game.Advance(1.1);
@@ -88,7 +89,7 @@ public class SortingGameTests
     [Fact]
     public void A_drag_over_the_neighbouring_house_on_into_its_own_is_accepted()
     {
-        using var game = Sorting(FixtureItem.Carrot);
+        using var game = Sorting(GrowType.Морковь);
         var item = game.OnShow().Single();
 
         DragAlong(game, Centre(item), Centre(game.House(HomeType.Fruit)), Centre(game.House(HomeType.Vegetable)));
@@ -103,7 +104,7 @@ public class SortingGameTests
     [InlineData(true)]
     public void A_plain_tap_on_the_item_leaves_it_ready_to_be_dragged(bool withinOneFrame)
     {
-        using var game = Sorting(FixtureItem.Strawberry);
+        using var game = Sorting(GrowType.Клубника);
         var item = game.OnShow().Single();
         var at = Centre(item);
 
@@ -127,9 +128,7 @@ public class SortingGameTests
         var orders = new HashSet<string>();
         for (var seed = 1; seed <= 6; seed++)
         {
-            using var game = RedFixture.Start(new RedFixtureOptions { Seed = seed });
-            game.Run(m => m.StartSortingGame());
-            game.Advance(2.55);
+            using var game = Chosen(RedFixture.Start(seed: seed));
             var shown = new List<GrowType>();
             for (var i = 0; i < 3; i++)
             {
@@ -148,18 +147,19 @@ public class SortingGameTests
     public void The_introduction_silences_the_list_that_plays_on_its_own_and_speaks_both_clips_before_the_first_item()
     {
         using var game = RedFixture.Start();
+        var (first, second) = (game.Manager().FirstStartSounds[0], game.Manager().FirstStartSounds[1]);
 
-        game.Run(m => m.StartSortingGame());
+        game.Choose(1);
 
         Assert.Single(game.InfoLines, l => l == "Stoped");
-        Assert.Equal(["welcome", "intro1"], game.PlayedOn("SoundPlayer"));
-        game.Advance(0.95);
-        Assert.Equal("intro1", game.PlayedOn("SoundPlayer")[^1]);
+        Assert.Equal(["red.welcome", first.Name], game.PlayedOn("SoundPlayer"));
+        game.Advance(first.Length - 0.05);
+        Assert.Equal(first.Name, game.PlayedOn("SoundPlayer")[^1]);
         game.Advance(0.1);
-        Assert.Equal("intro2", game.PlayedOn("SoundPlayer")[^1]);
-        game.Advance(1.35);
+        Assert.Equal(second.Name, game.PlayedOn("SoundPlayer")[^1]);
+        game.Advance(second.Length - 0.15);
         Assert.Empty(game.OnShow());
-        game.Advance(0.1);
+        game.Advance(0.15);
         Assert.Single(game.OnShow());
         Assert.Single(game.InfoLines, l => l == "Stoped");
     }
@@ -169,7 +169,8 @@ public class SortingGameTests
     [InlineData(2)]
     public void Two_seconds_after_the_last_item_the_finish_is_spoken_and_the_next_button_shown(int items)
     {
-        using var game = Sorting([.. new[] { FixtureItem.Apple, FixtureItem.Strawberry }.Take(items)]);
+        using var game = Chosen(RedFixture.Start(sort: [.. new[] { GrowType.Яблоко, GrowType.Клубника }.Take(items)]));
+        var finish = game.Manager().FirstFinishSound!.Name;
         for (var i = 0; i < items; i++)
         {
             var item = game.OnShow().Single().GetBehaviour<GrowHelper>()!;
@@ -177,10 +178,10 @@ public class SortingGameTests
         }
 
         game.Advance(1.9);
-        Assert.DoesNotContain("finish", game.PlayedOn("SoundPlayer"));
+        Assert.DoesNotContain(finish, game.PlayedOn("SoundPlayer"));
         Assert.False(game.Manager().FirstNext.ActiveSelf);
         game.Advance(0.15);
-        Assert.Equal("finish", game.PlayedOn("SoundPlayer")[^1]);
+        Assert.Equal(finish, game.PlayedOn("SoundPlayer")[^1]);
         Assert.True(game.Manager().FirstNext.ActiveSelf);
         // The items first ran with the basket of the find game hidden: no error then, nor in the steps since.
         Assert.DoesNotContain(game.Log, l => l.StartsWith("[error]", StringComparison.Ordinal));

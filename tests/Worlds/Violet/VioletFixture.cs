@@ -7,8 +7,8 @@ using RainbowWorlds.Scenes;
 namespace RainbowWorlds.Game.Tests.Violet;
 
 /// <summary>
-/// Small violet worlds built with the world's own builders on the bare common frame, with a chooser of
-/// "Choose Game (1)" to "Choose Game (3)" wired as the real one (show the sub-game, start it, hide the chooser).
+/// Small violet worlds built with the world's own builders on the bare common frame, with a bare chooser of
+/// "Choose Game (1)" to "Choose Game (3)" wired from the world's own entries.
 /// The clips are named after their voice ids ("violet.oops", "number.3") and the frame's "win", "praise", "tryagain".
 /// </summary>
 internal static class VioletFixture
@@ -53,23 +53,9 @@ internal static class VioletFixture
     {
         var canvas = engine.Find("Canvas")!.Transform;
         var manager = new SceneObject("VioletManager").AddBehaviour<VioleteGame>();
-        var (maze, differences, numbers) = VioletScene.BuildGames(engine, canvas, manager, world);
+        var entries = VioletScene.BuildGames(engine, canvas, manager, world);
         if (pointEvery is { } every) manager.LimitMooveAmount = every;
-
-        var chooser = new SceneObject("Chooser", canvas);
-        var games = new (SceneObject Game, Action<EventHook>? Start)[]
-        {
-            (maze, null),
-            (differences, hook => hook.Bind(manager, m => m.StartSecGame())),
-            (numbers, hook => hook.Bind(manager, m => m.StartFirdGame())),
-        };
-        for (var i = 0; i < games.Length; i++)
-        {
-            var button = Ui.ButtonPicture(chooser.Transform, $"Choose Game ({i + 1})", "white", new Vector2(400 + 500 * i, 540), 200);
-            button.OnClick.Bind(games[i].Game, g => g.SetActive(true));
-            games[i].Start?.Invoke(button.OnClick);
-            button.OnClick.Bind(chooser, c => c.SetActive(false));
-        }
+        Fixture.Chooser("violet.welcome", entries);
     }
 
     public static VioleteGame Manager(this GameHarness game) => game.Engine.FindBehaviour<VioleteGame>()!;

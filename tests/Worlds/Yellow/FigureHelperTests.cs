@@ -2,12 +2,13 @@ using System.Numerics;
 using RainbowWorlds.Game;
 using RainbowWorlds.Platform;
 using RainbowWorlds.Platform.Testing;
+using RainbowWorlds.Scenes;
 
 namespace RainbowWorlds.Game.Tests.Yellow;
 
 public class FigureHelperTests
 {
-    private static readonly FixtureShadow[] OneSquare = [new(ShapeType.Box, 1000, 500)];
+    private static readonly YellowLevel OneSquare = YellowFixture.Level(YellowFixture.At(ShapeType.Box, 1000, 500));
 
     [Fact]
     public void Picking_a_figure_up_leaves_an_identical_figure_in_the_panel_and_says_its_name()
@@ -29,7 +30,7 @@ public class FigureHelperTests
         Assert.True(copy.GetBehaviour<Image>()!.PointerHits);
         Assert.False(original.GetBehaviour<Image>()!.PointerHits);
         Assert.Equal(new Vector2(600, 600), original.Position2D);
-        Assert.Equal("say Box", game.Playing("SoundPlayer"));
+        Assert.Equal(YellowFixture.Says(ShapeType.Box), game.PlayedOn("SoundPlayer")[^1]);
         Assert.True(game.Manager().FigureMooving);
         Assert.Same(original.GetBehaviour<FigureHelper>(), game.Manager().CurrentFigure);
     }
@@ -43,40 +44,40 @@ public class FigureHelperTests
         game.Frame();
 
         var copy = Assert.Single(game.PanelFigures(ShapeType.Box));
-        game.Drag(copy, game.Get("Shadow 1-1"));
+        game.Drag(copy, game.Shadow(1, 1));
 
-        Assert.Equal(game.Get("Shadow 1-1").Transform, copy.Transform.Parent);
-        Assert.Contains("Correct answer", game.PlayLines());
+        Assert.Equal(game.Shadow(1, 1).Transform, copy.Transform.Parent);
+        Assert.Contains("Correct answer", game.GameLines());
         Assert.Single(game.PanelFigures(ShapeType.Box));
     }
 
-    public static TheoryData<string, ShapeType, float, float> WrongDrops => new()
+    public static TheoryData<string, ShapeType, bool> WrongDrops => new()
     {
-        { "on a shadow of another shape", ShapeType.Round, 1000, 500 },
-        { "on empty space", ShapeType.Box, 700, 950 },
+        { "on a shadow of another shape", ShapeType.Round, true },
+        { "on empty space", ShapeType.Box, false },
     };
 
     [Theory]
     [MemberData(nameof(WrongDrops))]
-    public void A_wrong_drop_makes_the_figure_vanish_quietly(string _, ShapeType shape, float x, float y)
+    public void A_wrong_drop_makes_the_figure_vanish_quietly(string _, ShapeType shape, bool onTheSquare)
     {
         using var game = YellowFixture.Start(OneSquare);
         game.Frame();
         var figure = game.Figure(shape);
         var effectsBefore = game.PlayedOn("FXPlayer").Count;
 
-        game.Drag(GameHarness.PointOf(figure), new Vector2(x, y));
+        game.Drag(GameHarness.PointOf(figure), onTheSquare ? GameHarness.PointOf(game.Shadow(1, 1)) : YellowFixture.EmptySpot);
         game.Frame();
 
         Assert.False(figure.IsAlive);
         Assert.Single(game.PanelFigures(shape));
-        Assert.Empty(game.PlayLines());
+        Assert.Empty(game.GameLines());
         Assert.Equal(effectsBefore, game.PlayedOn("FXPlayer").Count);
         var manager = game.Manager();
         Assert.Equal(0, manager.CurrentFiguresDone);
         Assert.False(manager.FigureMooving);
         Assert.Null(manager.CurrentFigure);
-        Assert.True(game.Get("Shadow 1-1").GetBehaviour<Image>()!.PointerHits);
+        Assert.True(game.Shadow(1, 1).GetBehaviour<Image>()!.PointerHits);
     }
 
     [Fact]
@@ -84,7 +85,7 @@ public class FigureHelperTests
     {
         using var game = YellowFixture.Start(OneSquare);
         game.Frame();
-        var shadow = game.Get("Shadow 1-1");
+        var shadow = game.Shadow(1, 1);
 
         game.Drag(game.Figure(ShapeType.Round), shadow);
         Assert.Same(shadow.GetBehaviour<FigureHelper>(), game.Manager().CurrentShadow);
@@ -94,7 +95,7 @@ public class FigureHelperTests
         game.Tap(square);
 
         Assert.Equal(shadow.Transform, square.Transform.Parent);
-        Assert.Equal(["Correct answer"], game.PlayLines());
+        Assert.Equal(["Correct answer"], game.GameLines());
     }
 
     [Fact]
@@ -103,7 +104,7 @@ public class FigureHelperTests
         using var game = YellowFixture.Start(OneSquare);
         game.Frame();
         var figure = game.Figure(ShapeType.Box);
-        var shadow = game.Get("Shadow 1-1");
+        var shadow = game.Shadow(1, 1);
 
         game.PressAt(GameHarness.PointOf(figure));
         for (var x = 300f; x <= 1000f; x += 25) game.MoveTo(new Vector2(x, 500));
@@ -114,6 +115,6 @@ public class FigureHelperTests
         game.Frame();
 
         Assert.False(figure.IsAlive);
-        Assert.Empty(game.PlayLines());
+        Assert.Empty(game.GameLines());
     }
 }

@@ -16,6 +16,10 @@ public sealed record PictureRow(string Name, string Voice, int[] Distractors, bo
 /// <summary>A thing of the colour pairs: its picture and its colour.</summary>
 public sealed record PairItem(string Picture, string Colour);
 
+/// <summary>What the deep-blue world's sub-games show: the rainbow's pieces left to right, the colouring pictures
+/// and the levels of colour pairs.</summary>
+public sealed record DeepBlueWorld(string[] Pieces, PictureRow[] Pictures, PairItem[][] Pairs);
+
 /// <summary>The deep-blue world's content. Adding a picture is a row here and its drawing in the asset tools;
 /// adding a pairs level is a row of things, each colour an even number of times.</summary>
 public static class DeepBlueContent
@@ -51,6 +55,8 @@ public static class DeepBlueContent
         new("butterfly", "deepblue.picture.butterfly", [8]),
         new("flower", "deepblue.picture.flower", [7]),
     ];
+
+    public static DeepBlueWorld World => new(PieceOrder, Pictures, PairLevels);
 
     public static readonly PairItem[][] PairLevels =
     [

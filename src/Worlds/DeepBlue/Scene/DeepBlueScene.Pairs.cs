@@ -11,14 +11,14 @@ public static partial class DeepBlueScene
     private const float ItemSize = 190;
     private static readonly float[] PairRows = [640, 330];
 
-    private static SceneObject BuildPairsGame(Transform content, DeepBlueManager manager)
+    private static SceneObject BuildPairsGame(Transform content, DeepBlueManager manager, PairItem[][] pairLevels)
     {
         var game = Ui.Node(ObjectNames.Game(3), content).Inactive();
-        var levels = new SceneObject[DeepBlueContent.PairLevels.Length];
+        var levels = new SceneObject[pairLevels.Length];
         for (var i = 0; i < levels.Length; i++)
         {
             levels[i] = Ui.Node($"Level {i + 1}", game.Transform);
-            var items = DeepBlueContent.PairLevels[i];
+            var items = pairLevels[i];
             var columns = (items.Length + 1) / 2;
             var spacing = MathF.Min(280, 1500f / columns);
             for (var k = 0; k < items.Length; k++)

@@ -26,14 +26,13 @@ public static partial class DeepBlueScene
     private static readonly float[] PaletteColumns = [1690, 1840];
     private static readonly float[] PaletteRows = [790, 630, 470, 310];
 
-    private static SceneObject BuildPictureGame(Transform content, DeepBlueManager manager)
+    private static SceneObject BuildPictureGame(Transform content, DeepBlueManager manager, PictureRow[] pictures)
     {
         var game = Ui.Node(ObjectNames.Game(2), content).Inactive();
 
         var frame = Ui.Node("PictureFrame", game.Transform, ViewCentre);
         frame.AddBehaviour<UiRect>().Size = ViewSize;
         frame.AddBehaviour<ClipRect>();
-        var pictures = DeepBlueContent.Pictures;
         var levels = pictures.Select(p => BuildPicture(frame.Transform, p)).ToArray();
 
         var holder = Ui.Node("Palettes", game.Transform);

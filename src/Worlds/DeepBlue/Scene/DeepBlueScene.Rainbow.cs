@@ -14,15 +14,15 @@ public static partial class DeepBlueScene
     private const float PieceSize = 150;
     private static readonly Vector2 RainbowSpeaker = new(130, 760);
 
-    private static SceneObject BuildRainbowGame(Transform content, DeepBlueManager manager)
+    private static SceneObject BuildRainbowGame(Transform content, DeepBlueManager manager, string[] pieceOrder)
     {
         var game = Ui.Node(ObjectNames.Game(1), content).Inactive();
 
         var drag = Ui.Node("Rainbow2D", game.Transform).Inactive();
         foreach (var colour in DeepBlueContent.Rainbow) DragBand(drag.Transform, colour);
         var pieces = Ui.Node("Pieces", game.Transform).Inactive();
-        for (var i = 0; i < DeepBlueContent.PieceOrder.Length; i++)
-            Piece(pieces.Transform, DeepBlueContent.PieceOrder[i], RowOfPieces + new Vector2(PieceSpacing * i, 0));
+        for (var i = 0; i < pieceOrder.Length; i++)
+            Piece(pieces.Transform, pieceOrder[i], RowOfPieces + new Vector2(PieceSpacing * i, 0));
         var dragVoice = Ui.Node("DragVoice", game.Transform).Inactive();
         Controls.Speaker(dragVoice.Transform, "deepblue.drag", RainbowSpeaker);
 

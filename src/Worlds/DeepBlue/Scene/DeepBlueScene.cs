@@ -24,17 +24,25 @@ public static partial class DeepBlueScene
         var content = frame.Content.Transform;
 
         var manager = new SceneObject("DeepBlueManager").AddBehaviour<DeepBlueManager>();
+        var chooser = frame.AddChooser("deepblue.welcome", BuildGames(content, manager, DeepBlueContent.World));
+        // The rainbow hides the chooser while it plays and brings it back at its end.
+        manager.FirstDeactivate = [chooser];
+    }
+
+    /// <summary>The three sub-games of <paramref name="world"/> under <paramref name="content"/>, each hidden, with the
+    /// manager's fields set, as the chooser's entries (each starts its sub-game). Tests build small worlds this way.</summary>
+    public static ChooserEntry[] BuildGames(Transform content, DeepBlueManager manager, DeepBlueWorld world)
+    {
         manager.CurrentColorIndex = NothingChosen;
-
-        var rainbow = BuildRainbowGame(content, manager);
-        var pictures = BuildPictureGame(content, manager);
-        var pairs = BuildPairsGame(content, manager);
-
-        var chooser = frame.AddChooser("deepblue.welcome",
+        var rainbow = BuildRainbowGame(content, manager, world.Pieces);
+        var pictures = BuildPictureGame(content, manager, world.Pictures);
+        var pairs = BuildPairsGame(content, manager, world.Pairs);
+        return
+        [
             new ChooserEntry(rainbow, "rainbow", "deepblue.game1", h => h.Bind(manager, m => m.StartFirstGame())),
             new ChooserEntry(pictures, "paintbrush", "deepblue.game2", h => h.Bind(manager, m => m.StartChecking())),
-            new ChooserEntry(pairs, "palette", "deepblue.game3"));
-        manager.FirstDeactivate = [chooser];
+            new ChooserEntry(pairs, "palette", "deepblue.game3"),
+        ];
     }
 
     /// <summary>A palette button: a blob of its paint with the paint's symbol (and, where parts carry numbers, its

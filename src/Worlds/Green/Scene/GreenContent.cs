@@ -25,6 +25,9 @@ public sealed record NumberAnswer(string Picture, bool Right, int? Says = null, 
 /// <summary>A right-answer level: the spoken question, the picture it asks about (if any) and the answers.</summary>
 public sealed record NumberQuestion(string Question, string? Picture, params NumberAnswer[] Answers);
 
+/// <summary>The levels of the green world's pairs game and right-answer game.</summary>
+public sealed record GreenWorld(NumberPairsLevel[] Pairs, NumberQuestion[] Answers);
+
 /// <summary>The green world's content. Adding a level is adding a row here.</summary>
 public static class GreenContent
 {
@@ -64,6 +67,8 @@ public static class GreenContent
         new("green.answer.4", "count-duck-5", NumberAnswer.Numeral(3), NumberAnswer.Numeral(5, right: true), NumberAnswer.Numeral(6)),
         new("green.answer.5", null, NumberAnswer.Basket("carrot", 2), NumberAnswer.Basket("carrot", 4, right: true)),
     ];
+
+    public static GreenWorld World => new(Pairs, Answers);
 
     /// <summary>The arcade's toys: none round or dotted, so that none looks like a balloon or a number (a yo-yo on
     /// its string did, from a distance).</summary>

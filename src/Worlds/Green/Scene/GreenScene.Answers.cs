@@ -11,10 +11,9 @@ public static partial class GreenScene
 {
     public const float AnswerSize = 240;
 
-    internal static SceneObject BuildAnswers(Transform parent, GreenGameManager manager)
+    internal static SceneObject BuildAnswers(Transform parent, GreenGameManager manager, NumberQuestion[] levels)
     {
         var game = GreenScene.Game(parent, 3);
-        var levels = GreenContent.Answers;
         manager.FirdLevels = levels.Select((level, i) => BuildAnswersLevel(game.Transform, level, i + 1)).ToArray();
         return game;
     }

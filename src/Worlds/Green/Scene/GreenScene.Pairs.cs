@@ -10,11 +10,10 @@ public static partial class GreenScene
 {
     public const float CardSize = 230;
 
-    internal static SceneObject BuildPairs(Transform parent, GreenGameManager manager, SoundFX soundFx)
+    internal static SceneObject BuildPairs(Transform parent, GreenGameManager manager, SoundFX soundFx, NumberPairsLevel[] levels)
     {
         var game = GreenScene.Game(parent, 2);
         Controls.Speaker(game.Transform, "green.pairs", new Vector2(960, 975));
-        var levels = GreenContent.Pairs;
         manager.Levels = levels.Select((level, i) => BuildPairsLevel(game.Transform, level, i + 1, soundFx)).ToArray();
         return game;
     }

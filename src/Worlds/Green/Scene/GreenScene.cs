@@ -14,18 +14,26 @@ public static partial class GreenScene
         var frame = SceneFrame.Create("backdrop-green", isWorld: true);
         var content = frame.Content.Transform;
         var manager = new SceneObject("GreenGameManager").AddBehaviour<GreenGameManager>();
+        frame.AddChooser("green.welcome", BuildGames(engine, content, manager, frame.SoundFX, GreenContent.World));
+    }
+
+    /// <summary>The four sub-games of <paramref name="world"/> under <paramref name="content"/>, each hidden, with the
+    /// manager's fields set, as the chooser's entries (each starts its sub-game). Tests build small worlds this way.</summary>
+    public static ChooserEntry[] BuildGames(Engine engine, Transform content, GreenGameManager manager, SoundFX soundFx,
+        GreenWorld world)
+    {
         manager.NumberSounds = Enumerable.Range(1, GreenContent.BalloonCount).Select(n => Sounds.Voice($"number.{n}")).ToArray();
-
         var counting = BuildCounting(content, manager);
-        var pairs = BuildPairs(content, manager, frame.SoundFX);
-        var answers = BuildAnswers(content, manager);
+        var pairs = BuildPairs(content, manager, soundFx, world.Pairs);
+        var answers = BuildAnswers(content, manager, world.Answers);
         var arcade = BuildArcade(engine, content, manager);
-
-        frame.AddChooser("green.welcome",
+        return
+        [
             Choose(manager, counting, 1, "green-game-count"),
             Choose(manager, pairs, 2, "green-game-pairs"),
             Choose(manager, answers, 3, "green-game-answer"),
-            Choose(manager, arcade, 4, "green-game-arcade"));
+            Choose(manager, arcade, 4, "green-game-arcade"),
+        ];
     }
 
     private static ChooserEntry Choose(GreenGameManager manager, SceneObject game, int number, string picture) =>

@@ -34,6 +34,10 @@ public sealed record ClickLevel(string Picture, params string[] Shadows);
 /// their shadows in the order of the shadows' places.</summary>
 public sealed record DragLevel(string[] Pictures, string[] Shadows);
 
+/// <summary>What the orange world's sub-games show: the home and the wild board, the shadow-click levels and the
+/// shadow-drag levels.</summary>
+public sealed record OrangeWorld(AnimalBoard Home, AnimalBoard Wild, ClickLevel[] Click, DragLevel[] Drag);
+
 /// <summary>The orange world's boards and levels, with where things stand on the canvas (y up; the top row above
 /// y 880 belongs to the shell's buttons and the speaker). Adding a level is adding a row here.</summary>
 public static class OrangeContent
@@ -50,6 +54,8 @@ public static class OrangeContent
         new("owl", 1), new("frog", 3), new("tiger", 5));
 
     public static readonly AnimalBoard[] Boards = [Home, Wild];
+
+    public static OrangeWorld World => new(Home, Wild, ClickLevels, DragLevels);
 
     public static readonly ClickLevel[] ClickLevels =
     [

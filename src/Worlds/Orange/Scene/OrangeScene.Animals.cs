@@ -10,10 +10,10 @@ namespace RainbowWorlds.Scenes;
 /// through the end-of-quiz hook.</summary>
 public static partial class OrangeScene
 {
-    internal static SceneObject BuildAnimals(Transform parent, OrangeWiring wiring)
+    internal static SceneObject BuildAnimals(Transform parent, OrangeWiring wiring, AnimalBoard home, AnimalBoard wild)
     {
         var game = Ui.Node(ObjectNames.Game(1), parent);
-        var boards = OrangeContent.Boards.Select(b => BuildBoard(game.Transform, b)).ToArray();
+        var boards = new[] { home, wild }.Select(b => BuildBoard(game.Transform, b)).ToArray();
         boards[1].SetActive(false);
         wiring.LevelsFirst = boards;
 
@@ -29,8 +29,8 @@ public static partial class OrangeScene
             newer.FirstPartStart = Sounds.Voice("orange.quiz.home");
             newer.SecondPartStart = Sounds.Voice("orange.quiz.wild");
             newer.AnimClick = Sounds.Voice("orange.anim.click");
-            newer.HomeAnimals = Questions(OrangeContent.Home);
-            newer.WildAnimals = Questions(OrangeContent.Wild);
+            newer.HomeAnimals = Questions(home);
+            newer.WildAnimals = Questions(wild);
             newer.TargetChanel = 0;
         }
         else

@@ -8,12 +8,12 @@ namespace RainbowWorlds.Scenes;
 /// animal's own picture multiplied by near-black; a filled one is shown white, in its own colours.</summary>
 public static partial class OrangeScene
 {
-    internal static SceneObject BuildClick(Transform parent, OrangeWiring wiring)
+    internal static SceneObject BuildClick(Transform parent, OrangeWiring wiring, ClickLevel[] content)
     {
         var game = Ui.Node(ObjectNames.Game(2), parent);
-        var levels = new SceneObject[OrangeContent.ClickLevels.Length];
+        var levels = new SceneObject[content.Length];
         for (var i = 0; i < levels.Length; i++)
-            levels[i] = BuildClickLevel(game.Transform, OrangeContent.ClickLevels[i], i + 1, wiring, active: i == 0);
+            levels[i] = BuildClickLevel(game.Transform, content[i], i + 1, wiring, active: i == 0);
         wiring.LevelsSecond = levels;
         Controls.Speaker(game.Transform, "orange.shadow.tap", OrangeContent.SpeakerPlace);
         var next = Controls.NextButton(game.Transform, "SecondNext", OrangeContent.NextPlace);
@@ -54,12 +54,12 @@ public static partial class OrangeScene
         return level;
     }
 
-    internal static SceneObject BuildDrag(Transform parent, OrangeWiring wiring)
+    internal static SceneObject BuildDrag(Transform parent, OrangeWiring wiring, DragLevel[] content)
     {
         var game = Ui.Node(ObjectNames.Game(3), parent);
-        var levels = new SceneObject[OrangeContent.DragLevels.Length];
+        var levels = new SceneObject[content.Length];
         for (var i = 0; i < levels.Length; i++)
-            levels[i] = BuildDragLevel(game.Transform, OrangeContent.DragLevels[i], i + 1, active: i == 0);
+            levels[i] = BuildDragLevel(game.Transform, content[i], i + 1, active: i == 0);
         wiring.LevelsFird = levels;
         Controls.Speaker(game.Transform, "orange.shadow.drag", OrangeContent.SpeakerPlace);
         if (wiring.Newer is { } newer)

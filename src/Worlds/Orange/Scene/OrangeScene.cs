@@ -28,16 +28,32 @@ public static partial class OrangeScene
         var wiring = old ? OrangeWiring.For(host.AddBehaviour<OrangeGameManagerOld>())
             : OrangeWiring.For(host.AddBehaviour<OrangeGameManagerBack>());
 
-        var animals = BuildAnimals(content, wiring);
-        var shadowClick = BuildClick(content, wiring);
-        var shadowDrag = BuildDrag(content, wiring);
-
         var chooser = frame.AddChooser(old ? "orange.old.welcome" : "orange.welcome",
-            new ChooserEntry(animals, "panel", "orange.game1", wiring.BindStart),
-            new ChooserEntry(shadowClick, "panel", "orange.game2"),
-            new ChooserEntry(shadowDrag, "panel", "orange.game3"));
+            BuildGames(content, wiring, OrangeContent.World));
         Decorate(chooser);
         AddVersionCard(chooser, old);
+    }
+
+    /// <summary>The three sub-games of <paramref name="world"/> under <paramref name="content"/> for the newer
+    /// controller, each hidden, with its fields set, as the chooser's entries. Tests build small worlds this way.</summary>
+    public static ChooserEntry[] BuildGames(Transform content, OrangeGameManagerBack newer, OrangeWorld world) =>
+        BuildGames(content, OrangeWiring.For(newer), world);
+
+    /// <summary>The same for the older controller.</summary>
+    public static ChooserEntry[] BuildGames(Transform content, OrangeGameManagerOld older, OrangeWorld world) =>
+        BuildGames(content, OrangeWiring.For(older), world);
+
+    private static ChooserEntry[] BuildGames(Transform content, OrangeWiring wiring, OrangeWorld world)
+    {
+        var animals = BuildAnimals(content, wiring, world.Home, world.Wild);
+        var shadowClick = BuildClick(content, wiring, world.Click);
+        var shadowDrag = BuildDrag(content, wiring, world.Drag);
+        return
+        [
+            new ChooserEntry(animals, "panel", "orange.game1", wiring.BindStart),
+            new ChooserEntry(shadowClick, "panel", "orange.game2"),
+            new ChooserEntry(shadowDrag, "panel", "orange.game3"),
+        ];
     }
 
     /// <summary>Pictures on the chooser's cards: an animal with a speaker, an animal beside its shadow, an animal

@@ -15,6 +15,9 @@ public sealed record HouseRow(HomeType Family, string Picture, string Emblem, st
 /// <summary>A grown item of the garden and where it grows (canvas pixels, y up).</summary>
 public sealed record GardenRow(GrowType Kind, float X, float Y);
 
+/// <summary>What the red world's three games show: the items to sort, the garden and what falls in the arcade.</summary>
+public sealed record RedWorld(GrowType[] Sort, GardenRow[] Garden, GrowType[] Arcade);
+
 /// <summary>The red world's content: one table of kinds that the three games share, and what each game shows.
 /// Only kinds with a picture of their own are here; a kind without one is left out rather than drawn as another.</summary>
 public static class RedContent
@@ -44,6 +47,8 @@ public static class RedContent
 
     public static GrowKind Kind(GrowType kind) =>
         Array.Find(Kinds, k => k.Kind == kind) ?? throw new ArgumentException($"{kind} has no picture in the red world.", nameof(kind));
+
+    public static RedWorld World => new(SortItems, Garden, ArcadeItems);
 
     // ---- sorting
 

@@ -9,11 +9,11 @@ public static partial class RedScene
 {
     /// <summary>Game (2): the garden, its grown items, the basket with "FoundImage" over it, the next button and
     /// the spoken instruction.</summary>
-    private static SceneObject BuildGarden(Transform parent, RedGameManager manager)
+    private static SceneObject BuildGarden(Transform parent, RedGameManager manager, GardenRow[] garden)
     {
         var game = Ui.Node(ObjectNames.Game(2), parent);
         Ui.Backdrop(game.Transform, "backdrop-garden");
-        foreach (var row in RedContent.Garden) GardenItem(game.Transform, row);
+        foreach (var row in garden) GardenItem(game.Transform, row);
 
         Ui.Picture(game.Transform, "Basket", "basket", RedContent.Basket, new Vector2(260, 260), pointerHits: false);
         var size = RedContent.FoundImageSize;

@@ -9,19 +9,19 @@ public static partial class RedScene
 {
     /// <summary>Game (3): the score column on the right, the spawn points above the top edge and the parent of what
     /// falls. The game ends itself after its three phases.</summary>
-    private static SceneObject BuildArcade(Engine engine, Transform parent, RedGameManager manager)
+    private static SceneObject BuildArcade(Engine engine, Transform parent, RedGameManager manager, GrowType[] falling)
     {
         var game = Ui.Node(ObjectNames.Game(3), parent);
         var scores = Ui.Node("ScoreParent", game.Transform);
         manager.ScoreParent = scores;
-        manager.FruitScore = ScorePanels(scores.Transform, HomeType.Fruit);
-        manager.BerriesScore = ScorePanels(scores.Transform, HomeType.Berries);
-        manager.VegetablesScore = ScorePanels(scores.Transform, HomeType.Vegetable);
+        manager.FruitScore = ScorePanels(scores.Transform, falling, HomeType.Fruit);
+        manager.BerriesScore = ScorePanels(scores.Transform, falling, HomeType.Berries);
+        manager.VegetablesScore = ScorePanels(scores.Transform, falling, HomeType.Vegetable);
 
         manager.Positions = RedContent.SpawnX
             .Select((x, i) => Ui.Node($"SpawnPoint {i + 1}", game.Transform, new Vector2(x, RedContent.SpawnY))).ToArray();
         manager.GrowItemsParent = Ui.Node("GrowItemsParent", game.Transform);
-        engine.BuildSceneTemplates(() => manager.GrowPrefabs = RedContent.ArcadeItems
+        engine.BuildSceneTemplates(() => manager.GrowPrefabs = falling
             .Select(k => GrowItem("Falling " + RedContent.Kind(k).Picture, RedContent.Kind(k), RedContent.ArcadeItemSize))
             .ToArray());
 
@@ -36,9 +36,9 @@ public static partial class RedScene
     }
 
     /// <summary>One panel per falling kind of the family: its picture and its count, hidden until its phase.</summary>
-    private static SceneObject[] ScorePanels(Transform parent, HomeType family)
+    private static SceneObject[] ScorePanels(Transform parent, GrowType[] falling, HomeType family)
     {
-        var kinds = RedContent.ArcadeItems.Select(RedContent.Kind).Where(k => k.Family == family).ToArray();
+        var kinds = falling.Select(RedContent.Kind).Where(k => k.Family == family).ToArray();
         var panels = new SceneObject[kinds.Length];
         for (var i = 0; i < kinds.Length; i++)
         {

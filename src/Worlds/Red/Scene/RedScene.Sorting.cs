@@ -9,7 +9,7 @@ public static partial class RedScene
 {
     /// <summary>Game (1). Drawing order: the stand, the houses, the placed items, the houses' emblems, the item on
     /// show (so the dragged item is above everything), the next button, the speaker.</summary>
-    private static SceneObject BuildSorting(Engine engine, Transform parent, RedGameManager manager)
+    private static SceneObject BuildSorting(Engine engine, Transform parent, RedGameManager manager, GrowType[] items)
     {
         var game = Ui.Node(ObjectNames.Game(1), parent);
         Ui.Picture(game.Transform, "Stand", "red-stand", RedContent.SortStand - new Vector2(0, 80), new Vector2(400, 150),
@@ -23,7 +23,7 @@ public static partial class RedScene
             Emblem(emblems.Transform, row.Emblem, new Vector2(row.X, RedContent.HouseY), RedContent.HouseSize);
         manager.GrowItemsContainer = Ui.Node("GrowItemsContainer", game.Transform, RedContent.SortStand);
         engine.BuildSceneTemplates(() =>
-            manager.GrowItems = RedContent.SortItems.Select(k => SortItem(RedContent.Kind(k))).ToArray());
+            manager.GrowItems = items.Select(k => SortItem(RedContent.Kind(k))).ToArray());
         manager.FirstStartSounds = Sounds.Voices("red.sort.intro1", "red.sort.intro2");
         manager.FirstFinishSound = Sounds.Voice("red.sort.finish");
 

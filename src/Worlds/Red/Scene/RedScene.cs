@@ -14,16 +14,23 @@ public static partial class RedScene
         var frame = SceneFrame.Create("backdrop-red", isWorld: true);
         var content = frame.Content.Transform;
         var manager = new SceneObject("RedGameManager").AddBehaviour<RedGameManager>();
+        var chooser = frame.AddChooser("red.welcome", BuildGames(engine, content, manager, RedContent.World));
+        DecorateChooser(chooser.Transform);
+    }
 
-        var sorting = BuildSorting(engine, content, manager);
-        var garden = BuildGarden(content, manager);
-        var arcade = BuildArcade(engine, content, manager);
-
-        var chooser = frame.AddChooser("red.welcome",
+    /// <summary>The three games of <paramref name="world"/> under <paramref name="content"/>, each hidden, with the
+    /// manager's fields set, as the chooser's entries (each starts its game). Tests build small worlds this way.</summary>
+    public static ChooserEntry[] BuildGames(Engine engine, Transform content, RedGameManager manager, RedWorld world)
+    {
+        var sorting = BuildSorting(engine, content, manager, world.Sort);
+        var garden = BuildGarden(content, manager, world.Garden);
+        var arcade = BuildArcade(engine, content, manager, world.Arcade);
+        return
+        [
             new ChooserEntry(sorting, "house-fruit", "red.game1", hook => hook.Bind(manager, m => m.StartSortingGame())),
             new ChooserEntry(garden, "basket", "red.game2", hook => hook.Bind(manager, m => m.StartSecondGame())),
-            new ChooserEntry(arcade, "tree", "red.game3", hook => hook.Bind(manager, m => m.StartFirdGame())));
-        DecorateChooser(chooser.Transform);
+            new ChooserEntry(arcade, "tree", "red.game3", hook => hook.Bind(manager, m => m.StartFirdGame())),
+        ];
     }
 
     /// <summary>A picture of the kind with its <see cref="GrowHelper"/>; without a parent it is a template.</summary>

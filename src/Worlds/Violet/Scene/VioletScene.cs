@@ -12,18 +12,21 @@ public static partial class VioletScene
     {
         var frame = SceneFrame.Create("backdrop-violet", isWorld: true);
         var manager = new SceneObject("VioletManager").AddBehaviour<VioleteGame>();
-        var (maze, differences, numbers) = BuildGames(engine, frame.Content.Transform, manager, VioletContent.World);
-        frame.AddChooser("violet.welcome",
-            new ChooserEntry(maze, "icon-maze", "violet.game1"),
-            new ChooserEntry(differences, "magnifier", "violet.game2", hook => hook.Bind(manager, m => m.StartSecGame())),
-            new ChooserEntry(numbers, "icon-numbers", "violet.game3", hook => hook.Bind(manager, m => m.StartFirdGame())));
+        frame.AddChooser("violet.welcome", BuildGames(engine, frame.Content.Transform, manager, VioletContent.World));
     }
 
     /// <summary>The three sub-games of <paramref name="world"/> under <paramref name="parent"/>, each hidden, with the
-    /// manager's fields set. Tests build small worlds this way.</summary>
-    public static (SceneObject Maze, SceneObject Differences, SceneObject Numbers) BuildGames(Engine engine, Transform parent,
-        VioleteGame manager, VioletWorld world) =>
-        (BuildMaze(engine, parent, manager, world.Mazes),
-            BuildDifferences(parent, manager, world.Pictures),
-            BuildNumbers(parent, manager, world.NumberLevels));
+    /// manager's fields set, as the chooser's entries (each starts its sub-game). Tests build small worlds this way.</summary>
+    public static ChooserEntry[] BuildGames(Engine engine, Transform parent, VioleteGame manager, VioletWorld world)
+    {
+        var maze = BuildMaze(engine, parent, manager, world.Mazes);
+        var differences = BuildDifferences(parent, manager, world.Pictures);
+        var numbers = BuildNumbers(parent, manager, world.NumberLevels);
+        return
+        [
+            new ChooserEntry(maze, "icon-maze", "violet.game1"),
+            new ChooserEntry(differences, "magnifier", "violet.game2", hook => hook.Bind(manager, m => m.StartSecGame())),
+            new ChooserEntry(numbers, "icon-numbers", "violet.game3", hook => hook.Bind(manager, m => m.StartFirdGame())),
+        ];
+    }
 }

@@ -27,6 +27,9 @@ public sealed record FigurePanel(string Name, Vector2 Centre, Vector2 Size, (Sha
 /// <summary>A level: a picture built of shadows.</summary>
 public sealed record YellowLevel(string Name, params ShadowRow[] Shadows);
 
+/// <summary>The levels of the yellow world's one sub-game.</summary>
+public sealed record YellowWorld(YellowLevel[] Levels);
+
 /// <summary>The yellow world's shapes and levels. Adding a level is adding a row here.</summary>
 public static class YellowContent
 {
@@ -60,6 +63,8 @@ public static class YellowContent
         new("FiguresPanel Right", new(1730, 500), new(340, 740),
             [(ShapeType.Fourquard, 750), (ShapeType.Sixquard, 520), (ShapeType.Romb, 270)]),
     ];
+
+    public static YellowWorld World => new(Levels);
 
     public static readonly YellowLevel[] Levels =
     [

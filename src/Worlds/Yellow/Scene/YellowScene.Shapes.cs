@@ -59,8 +59,8 @@ public static partial class YellowScene
         return panel;
     }
 
-    /// <summary>The pointer wiring of a figure or a shadow (the tests' fixture world is wired the same way).</summary>
-    public static void BindPointer(SceneObject obj, FigureHelper helper)
+    /// <summary>The pointer wiring of a figure or a shadow.</summary>
+    private static void BindPointer(SceneObject obj, FigureHelper helper)
     {
         var events = obj.Events();
         if (helper.figureType == FigureType.Original)

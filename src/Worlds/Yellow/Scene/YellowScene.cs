@@ -14,8 +14,14 @@ public static partial class YellowScene
         var frame = SceneFrame.Create("backdrop-yellow", isWorld: true);
         var content = frame.Content.Transform;
         var manager = new SceneObject("YellowGameManager").AddBehaviour<YellowGameManager>();
+        BuildGame(content, manager, YellowContent.World);
+    }
 
-        var levels = YellowContent.Levels;
+    /// <summary>The sub-game over the levels of <paramref name="world"/> under <paramref name="content"/>, with the
+    /// manager's fields set; the first level shows when the manager first runs. Tests build small worlds this way.</summary>
+    public static void BuildGame(Transform content, YellowGameManager manager, YellowWorld world)
+    {
+        var levels = world.Levels;
         manager.Levels = levels.Select((level, i) => BuildLevel(content, level, i + 1, last: i == levels.Length - 1)).ToArray();
         manager.FiguresPanels = YellowContent.Panels.Select(p => BuildPanel(content, p)).ToArray();
         AddInstruction(content);
