@@ -12,14 +12,13 @@ namespace RainbowWorlds.Desktop;
 /// <summary>What other parts of the game plug into the host.</summary>
 public sealed class HostHooks
 {
-    /// <summary>Makes the player that drives the game under --autoplay: it feeds the engine's input
-    /// through pointer events only, like a child would. Null until a player exists.</summary>
-    /// <summary>Makes the built-in player for an engine, playing the way --autoplay asked ("finger", "keys", "taps").</summary>
+    /// <summary>Makes the built-in player for an engine, playing the way --autoplay asked ("finger", "keys", "taps",
+    /// "switch"); null in a build without one.</summary>
     public Func<Engine, string, IInputSource>? AutoplayPlayer { get; init; }
 }
 
 /// <summary>Runs the game from parsed options: headless or in a window, until one of the ways out.</summary>
-public sealed class GameHost
+public sealed partial class GameHost
 {
     /// <summary>The window's title, which is also its class on X11: the desktop entry names both.</summary>
     public const string WindowTitle = "Rainbow Worlds";
@@ -307,30 +306,9 @@ public sealed class GameHost
         var startedAt = Stopwatch.StartNew();
         using var displayCheck = DisplayCheck.Connect(out var noDisplay);
         if (noDisplay is not null) return NoDisplay(noDisplay);
-        // A window larger than the screen would hold gigabytes and draw a frame a second: it opens at the
-        // screen's size instead.
-        if (displayCheck?.ScreenSize is var (screenWidth, screenHeight)
-            && (options.WindowWidth > screenWidth || options.WindowHeight > screenHeight))
-        {
-            var (width, height) = (Math.Min(options.WindowWidth, screenWidth), Math.Min(options.WindowHeight, screenHeight));
-            new GameLog(sinks).Warning($"A window of {options.WindowWidth}×{options.WindowHeight} is larger than the screen ({screenWidth}×{screenHeight}); it opens at {width}×{height}.");
-            options = options with { WindowWidth = width, WindowHeight = height };
-        }
+        FitWindowToScreen(displayCheck, sinks);
+        RouteRaylibMessages(sinks);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        RaylibMessages.Route(text =>
-        {
-            foreach (var sink in sinks)
-                if (sink is FileLogSink file) file.Write(new LogEntry(LogLevel.Warning, text, null));
-        });
-        // Raylib would go on after a failed start of its window library and crash: stop here instead.
-        RaylibMessages.WindowFailed = message =>
-        {
-            NoDisplay($"the window could not be opened: {message}");
-            errors.Flush();
-            output.Flush();
-            Environment.Exit(ExitFailure);
-        };
         // While the window opens here, the sound card opens on a worker, and another builds the engine and the
         // first scene and decodes the pictures it shows: none of that needs the window, and the window's own
         // start (the renderer's) is as long as all of it.
@@ -368,25 +346,11 @@ public sealed class GameHost
         painter.ReportProblemsTo(problem => engine.Log.Warning(problem));
         painter.Adopt(pictures);
         var exitCode = ExitOk;
-        WindowSystemWatch.OnConnectionLost(() =>
-        {
-            Finish(engine);
-            engine.Log.Error("The window system has gone (the X server closed the game's connection); the progress is saved and the game ends.");
-            output.Flush();
-        }, ExitFailure);
-        using var watchdog = WindowSystemWatch.Start(
-            quiet =>
-            {
-                // The window's thread is blocked inside the window system, not in the game: the store is still.
-                engine.Store.Flush();
-                engine.Log.Error(FormattableString.Invariant(
-                    $"The window system has not answered for {quiet:0} s; the progress is saved, and the game goes on if it answers again."));
-            },
-            () => engine.Log.Info("The window system answers again; the game goes on."));
+        using var watchdog = WatchWindowSystem(engine);
         try
         {
             if (failure is not null) throw failure;
-            RunFrames(engine, input, painter, startedAt, watchdog);
+            RunFrames(engine, input, painter, watchdog);
         }
         catch (Exception ex)
         {
@@ -425,154 +389,64 @@ public sealed class GameHost
         }
     }
 
+    /// <summary>A window larger than the screen would hold gigabytes and draw a frame a second: it opens at the
+    /// screen's size instead.</summary>
+    private void FitWindowToScreen(DisplayCheck? displayCheck, List<ILogSink> sinks)
+    {
+        if (displayCheck?.ScreenSize is var (screenWidth, screenHeight)
+            && (options.WindowWidth > screenWidth || options.WindowHeight > screenHeight))
+        {
+            var (width, height) = (Math.Min(options.WindowWidth, screenWidth), Math.Min(options.WindowHeight, screenHeight));
+            new GameLog(sinks).Warning($"A window of {options.WindowWidth}×{options.WindowHeight} is larger than the screen ({screenWidth}×{screenHeight}); it opens at {width}×{height}.");
+            options = options with { WindowWidth = width, WindowHeight = height };
+        }
+    }
+
+    /// <summary>Raylib's warnings go to the log file; a failed start of its window library ends the game.</summary>
+    private void RouteRaylibMessages(List<ILogSink> sinks)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibMessages.Route(text =>
+        {
+            foreach (var sink in sinks)
+                if (sink is FileLogSink file) file.Write(new LogEntry(LogLevel.Warning, text, null));
+        });
+        // Raylib would go on after a failed start of its window library and crash: stop here instead.
+        RaylibMessages.WindowFailed = message =>
+        {
+            NoDisplay($"the window could not be opened: {message}");
+            errors.Flush();
+            output.Flush();
+            Environment.Exit(ExitFailure);
+        };
+    }
+
+    /// <summary>Saves the progress when the X server goes away (and the game ends) or stops answering (and the
+    /// game goes on when it answers again).</summary>
+    private WindowSystemWatch WatchWindowSystem(Engine engine)
+    {
+        WindowSystemWatch.OnConnectionLost(() =>
+        {
+            Finish(engine);
+            engine.Log.Error("The window system has gone (the X server closed the game's connection); the progress is saved and the game ends.");
+            output.Flush();
+        }, ExitFailure);
+        return WindowSystemWatch.Start(
+            quiet =>
+            {
+                // The window's thread is blocked inside the window system, not in the game: the store is still.
+                engine.Store.Flush();
+                engine.Log.Error(FormattableString.Invariant(
+                    $"The window system has not answered for {quiet:0} s; the progress is saved, and the game goes on if it answers again."));
+            },
+            () => engine.Log.Info("The window system answers again; the game goes on."));
+    }
+
     private int NoDisplay(string why)
     {
         errors.WriteLine($"Rainbow Worlds needs a display to open its window ({why}).");
         errors.WriteLine("To run without a window, use --headless.");
         return ExitFailure;
-    }
-
-    /// <summary>
-    /// The window's loop. Every tick reads input and runs the engine (so sound streams are fed even when
-    /// nothing is drawn) and lines its draw list up with the one on screen; only where they differ is drawn
-    /// again (see <see cref="FramePresenter"/>), and nothing at all while the picture stands still, unless the
-    /// window was restored, its focus changed or the regular refresh is due (see <see cref="RedrawPolicy"/>).
-    /// Between ticks the thread sleeps.
-    /// </summary>
-    private void RunFrames(Engine engine, WindowInput input, Painter painter, Stopwatch startedAt, WindowSystemWatch watchdog)
-    {
-        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        var tickSeconds = 1.0 / (refresh is > 0 and <= 500 ? refresh : 60);
-        var drawn = new DrawList();
-        var next = new DrawList();
-        var damage = new Damage();
-        var nothing = new Damage();
-        var policy = new RedrawPolicy(toldOfExposures: WindowEvents.Installed);
-        // A software renderer keeps every buffer's pixels after a swap: the damage is drawn into them directly,
-        // where an off-screen copy would cost a shader pass on the CPU for every frame.
-        var software = Gl.IsSoftwareRenderer(Gl.Renderer);
-        using var presenter = new FramePresenter(painter, options.Drawing, software, options.CheckDrawing, problem => engine.Log.Warning(problem));
-        if (options.Stats) output.WriteLine($"stats: {presenter.Describe()}");
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed.TotalSeconds;
-        var nextTick = last;
-        bool focused = Raylib.IsWindowFocused();
-        var wasVisible = true;
-        var screenshotPending = options.ScreenshotPath is not null;
-        var firstFrame = true;
-        var sceneShown = -1;
-        var stillTicks = 0;
-        Action screenshot = () =>
-        {
-            WriteScreenshot(engine, options.ScreenshotPath!);
-            screenshotPending = false;
-        };
-
-        try
-        {
-            while (!Raylib.WindowShouldClose() && !WindowEvents.CloseRequested && !ShouldStop(engine))
-            {
-                var now = clock.Elapsed.TotalSeconds;
-                var dt = options.SteadyClock ? HeadlessFrameSeconds : Math.Min(now - last, 0.25);
-                last = now;
-
-                watchdog.Beat();
-                engine.MakeCurrent();
-                engine.Frame(dt);
-                Stats.Ticks++;
-                if (input.TakeFullScreenPresses() % 2 == 1) Raylib.ToggleBorderlessWindowed();
-
-                var takeShot = screenshotPending && engine.Clock.UnpausedNow >= options.ScreenshotAtSeconds - 1e-9;
-                var visible = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
-                bool focusNow = Raylib.IsWindowFocused();
-                var returned = focusNow != focused || (visible && !wasVisible) | WindowEvents.TakeExposed();
-                var resized = Raylib.IsWindowResized();
-                focused = focusNow;
-                wasVisible = visible;
-                var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-
-                var redraw = Redraw.None;
-                if (visible)
-                {
-                    next.Build(engine);
-                    painter.UseWindow(width, height);
-                    painter.Prepare(next);
-                    damage.Clear();
-                    if (firstFrame) damage.SetEverything();
-                    else DamageFinder.Find(drawn, next, painter, damage);
-                    redraw = policy.Decide(now, !damage.IsNone, resized, returned, takeShot);
-                }
-
-                switch (redraw)
-                {
-                    case Redraw.Paint:
-                        presenter.Present(next, damage, resized, width, height, takeShot ? screenshot : null);
-                        (drawn, next) = (next, drawn);
-                        Stats.FramesDrawn++;
-                        if (engine.SceneManager.LoadCount != sceneShown)
-                        {
-                            sceneShown = engine.SceneManager.LoadCount;
-                            MemoryRelease.AfterSceneShown();
-                        }
-                        if (firstFrame)
-                        {
-                            firstFrame = false;
-                            if (options.Stats)
-                            {
-                                // From the process's start, so the runtime's own start-up counts as the user waits for it.
-                                Stats.FirstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                                output.WriteLine(FormattableString.Invariant(
-                                    $"stats: first frame drawn {Stats.FirstFrame.Value.TotalMilliseconds:0} ms after launch"));
-                            }
-                        }
-                        break;
-                    case Redraw.Repeat:
-                        presenter.Present(drawn, nothing, resized: false, width, height);
-                        Stats.FramesRepeated++;
-                        break;
-                    default:
-                        WindowEvents.Poll();
-                        break;
-                }
-                policy.Done(now, redraw);
-
-                stillTicks = redraw == Redraw.None && WindowEvents.Installed && !options.SteadyClock ? stillTicks + 1 : 0;
-                var rest = stillTicks >= RestAfterStillTicks ? RestSeconds(engine, tickSeconds, screenshotPending) : 0;
-                nextTick += Math.Max(rest, tickSeconds);
-                var after = clock.Elapsed.TotalSeconds;
-                if (nextTick < after - tickSeconds) nextTick = after;
-                var wait = nextTick - after;
-                if (rest > 0)
-                {
-                    // Any news from the window system wakes the loop at once, and ticks run at the full rate again.
-                    if (wait > 0 && WindowEvents.Wait(wait))
-                    {
-                        stillTicks = 0;
-                        nextTick = clock.Elapsed.TotalSeconds;
-                    }
-                }
-                else if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
-            }
-        }
-        finally
-        {
-            Stats.FramesInPart = presenter.FramesInPart;
-            Stats.PartShare = presenter.FramesInPart == 0 ? 0 : presenter.PartShareSum / presenter.FramesInPart;
-            Stats.CheckedFrames = presenter.CheckedFrames;
-            Stats.DifferingFrames = presenter.DifferingFrames;
-            Stats.Checked = presenter.Check;
-        }
-    }
-
-    /// <summary>How long a resting window may sleep from now (at least a tick): until the engine's next timed
-    /// step, a screenshot or --quit-after is due, within the longest rest.</summary>
-    private double RestSeconds(Engine engine, double tickSeconds, bool screenshotPending)
-    {
-        var rest = engine.Audio.Device is RaylibAudioDevice { IsStreaming: true } ? StreamingRest : LongestRest;
-        rest = Math.Min(rest, engine.Sequences.NextResumeAt - engine.Clock.Now);
-        if (screenshotPending) rest = Math.Min(rest, options.ScreenshotAtSeconds - engine.Clock.UnpausedNow);
-        if (options.QuitAfterSeconds is { } quit) rest = Math.Min(rest, quit - engine.Clock.UnpausedNow);
-        return Math.Max(rest, tickSeconds);
     }
 
     /// <summary>Writes the window's picture; a failure is an error line with its reason and makes the run end
@@ -616,26 +490,4 @@ public sealed class GameHost
             return bytes;
         }
     }
-}
-
-public sealed class RunStats
-{
-    /// <summary>From the process's start to the first frame drawn in the window, under --stats; none headless.</summary>
-    public TimeSpan? FirstFrame { get; set; }
-    public long FramesDrawn { get; set; }
-
-    /// <summary>Times a still picture was shown again.</summary>
-    public long FramesRepeated { get; set; }
-
-    /// <summary>Frames drawn only where they changed, and the share of the window each drew on average.</summary>
-    public long FramesInPart { get; set; }
-    public double PartShare { get; set; }
-
-    /// <summary>Under --check-drawing: frames drawn in part that were compared with a full drawing, and those
-    /// that differed.</summary>
-    public bool Checked { get; set; }
-    public long CheckedFrames { get; set; }
-    public long DifferingFrames { get; set; }
-    public long Ticks { get; set; }
-    public TimeSpan Elapsed { get; set; }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using RainbowWorlds.Desktop;
 
 MemoryRelease.KeepLargeBlocksMapped();
@@ -38,16 +37,5 @@ if (options.MonkeyEvents is { } events)
 
 var host = new GameHost(options, new HostHooks { AutoplayPlayer = (engine, way) => AutoplayPlayers.Create(engine, way, options.FirstSubGame) });
 var code = host.Run();
-if (options.Stats)
-{
-    var s = host.Stats;
-    var seconds = s.Elapsed.TotalSeconds;
-    var memory = Environment.WorkingSet / (1024.0 * 1024.0);
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"stats: {s.Ticks} ticks, {s.FramesDrawn} frames drawn, {s.FramesRepeated} shown again, in {seconds:0.0} s ({(seconds > 0 ? s.FramesDrawn / seconds : 0):0.0} drawn/s, {(seconds > 0 ? s.Ticks / seconds : 0):0.0} ticks/s), memory {memory:0} MB"));
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"stats: {s.FramesInPart} frames drawn in part, {s.PartShare:P1} of the window each on average"));
-    if (s.Checked)
-        Console.WriteLine($"stats: drawing check: {s.CheckedFrames} frames drawn in part compared with a full drawing, {s.DifferingFrames} differed");
-}
+if (options.Stats) host.Stats.WriteTo(Console.Out);
 return code;

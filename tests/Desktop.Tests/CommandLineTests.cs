@@ -29,6 +29,7 @@ public class CommandLineTests
         { "--drawing=canvas", o => o.Drawing == Rendering.DrawingMode.Canvas },
         { "--autoplay --sub-game 4", o => o.FirstSubGame == 4 },
         { "--help", o => o.ShowHelp },
+        { "-h", o => o.ShowHelp },
         { "--version", o => o.ShowVersion && !o.ShowHelp },
         { "--windowed 800x600", o => o.CountsPlay },
         { "--autoplay", o => !o.CountsPlay },
@@ -82,11 +83,39 @@ public class CommandLineTests
     [InlineData("--autoplay --sub-game 5", "from 1 to 4")]
     [InlineData("--sub-game 2", "add --autoplay")]
     [InlineData("--autoplay=feet", "--autoplay=keys")]
+    [InlineData("--autoplay keys", "Unknown option \"keys\"")]
+    [InlineData("--seed=", "whole number")]
+    [InlineData("--start-scene=", "--start-scene needs a scene name")]
+    [InlineData("--log-file --headless", "--log-file needs a value")]
+    [InlineData("-h=1", "Unknown option \"-h=1\"")]
     public void Bad_command_lines_say_what_is_wrong(string line, string message)
     {
         var result = CommandLine.Parse(Split(line));
         Assert.False(result.Ok);
         Assert.Contains(message, result.Error);
+    }
+
+    [Fact]
+    public void Every_option_is_named_once()
+    {
+        var names = CommandLineOptions.All.SelectMany(o => new[] { o.Name, o.Alias }.OfType<string>()).ToList();
+        Assert.Equal(names.Distinct(), names);
+    }
+
+    [Fact]
+    public void The_help_lists_every_option_with_its_text_in_one_column_on_a_terminal_line()
+    {
+        var forms = CommandLineOptions.All.SelectMany(o => o.Forms.Select(f => f.Form).Prepend(o.Form)).ToList();
+        var listed = new List<string>();
+        var lines = CommandLine.Usage.Split('\n');
+        foreach (var line in lines.Skip(2).TakeWhile(l => l.Length > 0))
+        {
+            Assert.True(line.Length <= 100, $"Too long for a terminal: \"{line}\"");
+            Assert.True(line[CommandLine.HelpColumn - 1] == ' ' && line[CommandLine.HelpColumn] != ' ', $"Out of its column: \"{line}\"");
+            if (!line.StartsWith("  -", StringComparison.Ordinal)) Assert.Equal("", line[..CommandLine.HelpColumn].Trim());
+            else listed.Add(line[..CommandLine.HelpColumn].Trim());
+        }
+        Assert.Equal(forms, listed);
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

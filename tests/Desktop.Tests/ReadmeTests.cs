@@ -14,21 +14,25 @@ public partial class ReadmeTests
         return null;
     }
 
-    [GeneratedRegex(@"^\s+(--[a-z-]+)", RegexOptions.Multiline)]
-    private static partial Regex UsageOption();
-
     [GeneratedRegex(@"\b[A-Z][A-Za-z]*Game\b")]
     private static partial Regex SceneName();
 
+    /// <summary>The README's table of options as the options' own list writes it.</summary>
+    private static IEnumerable<string> OptionRows() =>
+        CommandLineOptions.All.Select(o => $"| `{o.Form}` | {o.Readme ?? o.Help.Replace('\n', ' ')} |");
+
     [SkippableFact]
-    public void Every_option_of_the_program_is_in_the_readme_table()
+    public void The_readme_table_of_options_is_the_programs_list_of_options()
     {
         var readme = Readme();
         Skip.If(readme is null, "No checkout around the tests.");
-        var options = UsageOption().Matches(CommandLine.Usage).Select(m => m.Groups[1].Value).ToList();
-        Assert.Contains("--list-scenes", options);
-        foreach (var option in options)
-            Assert.Matches(@"(?m)^\|.*`" + Regex.Escape(option) + @"[ `]", readme!);
+        var section = readme![readme.IndexOf("## Command-line options", StringComparison.Ordinal)..];
+        var rows = section.Split('\n').SkipWhile(l => !l.StartsWith("| ---", StringComparison.Ordinal)).Skip(1)
+            .TakeWhile(l => l.StartsWith('|')).ToList();
+        var expected = OptionRows().ToList();
+        Assert.True(expected.SequenceEqual(rows),
+            "The README's table of options differs from CommandLineOptions.All; the table should read:\n"
+            + string.Join('\n', expected));
     }
 
     [SkippableFact]

@@ -126,6 +126,7 @@ public sealed class Painter : IDisposable, IDrawMeasure
             var c = commands[i];
             var clip = PixelBox.Of(InWindow(c.Clip)).Intersect(area);
             if (clip.IsEmpty) continue;
+            if (cull && i != cover && c.Kind == DrawKind.Quad && c.Sprite is { } sprite && !MayShowIn(c, sprite, clip)) continue;
             if (clip != scissor) Scissor(clip);
             if (i == cover)
             {
@@ -158,6 +159,38 @@ public sealed class Painter : IDisposable, IDrawMeasure
         if (clip.Intersect(area) != area) return false;
         var quad = InWindow(ScreenRect.Around(c.Origin + c.Min, c.Origin + c.Max));
         return quad.Left <= area.Left && quad.Top <= area.Top && quad.Right >= area.Right && quad.Bottom >= area.Bottom;
+    }
+
+    /// <summary>False when the command's picture is fully transparent wherever it could reach into
+    /// <paramref name="pixels"/> (window pixels): drawn there, it would leave every pixel as it was. Where it
+    /// reaches is the pixels' rectangle turned into the picture's own pixels, grown by what the sampler may
+    /// read around a point: a pixel each way and, for a picture drawn smaller than its size, the smaller
+    /// mipmap level's pixels and the filter that made them.</summary>
+    private bool MayShowIn(in DrawCommand c, Sprite sprite, PixelBox pixels)
+    {
+        if (textures.ShownPartsOf(sprite) is not { } shown) return true;
+        var size = c.Max - c.Min;
+        if (!(size.X > 0 && size.Y > 0)) return true;
+        var (sin, cos) = MathF.SinCos(-c.Rotation * MathF.PI / 180f);
+        var lo = (new Vector2(pixels.Left, pixels.Top) - box.Offset) / box.Scale - c.Origin;
+        var hi = (new Vector2(pixels.Right, pixels.Bottom) - box.Offset) / box.Scale - c.Origin;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var d in (ReadOnlySpan<Vector2>)[lo, new Vector2(hi.X, lo.Y), new Vector2(lo.X, hi.Y), hi])
+        {
+            var local = new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+            min = Vector2.Min(min, local);
+            max = Vector2.Max(max, local);
+        }
+        var perUnit = new Vector2(shown.Width / size.X, shown.Height / size.Y);
+        var from = (min - c.Min) * perUnit;
+        var to = (max - c.Min) * perUnit;
+        if (c.FlipX) (from.X, to.X) = (shown.Width - to.X, shown.Width - from.X);
+        if (c.FlipY) (from.Y, to.Y) = (shown.Height - to.Y, shown.Height - from.Y);
+        var perPixel = MathF.Max(perUnit.X, perUnit.Y) / box.Scale;
+        var margin = 2 + 9 * MathF.Max(1, perPixel);
+        if (!float.IsFinite(from.X + from.Y + to.X + to.Y + margin)) return true;
+        return shown.AnyShownIn(from.X - margin, from.Y - margin, to.X + margin, to.Y + margin);
     }
 
     private void Scissor(PixelBox b)

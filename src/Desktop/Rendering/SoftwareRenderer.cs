@@ -7,18 +7,24 @@ namespace RainbowWorlds.Desktop.Rendering;
 /// Mesa's software renderer (llvmpipe) draws with one thread per core. Most of the game's frames touch a
 /// small part of the window, where waking fifteen threads for a few rectangles costs a fifth to a quarter
 /// more CPU than three or four; four still draw the first, full frame in about 12 ms (three take 15).
-/// Unless the player set LP_NUM_THREADS, the game asks for <see cref="Threads"/> before the window (and
-/// Mesa) starts; a GPU never reads the variable.
+/// On a single core (the cores the game may use, which taskset or a container can limit) the renderer draws
+/// in the game's own thread: a thread of its own could only take turns with the game's, and every hand-over
+/// costs a switch both ways. Unless the player set LP_NUM_THREADS, the game asks for
+/// <see cref="ThreadsFor"/> its cores before the window (and Mesa) starts; a GPU never reads the variable.
 /// </summary>
 internal static partial class SoftwareRenderer
 {
     public const int Threads = 4;
     private const string Variable = "LP_NUM_THREADS";
 
+    /// <summary>The renderer's threads for a game that may use <paramref name="cores"/> cores; 0 draws in the
+    /// thread that asks.</summary>
+    public static int ThreadsFor(int cores) => cores <= 1 ? 0 : Math.Min(Threads, cores);
+
     public static void LimitThreads()
     {
         if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(Variable) is not null) return;
-        var threads = Math.Min(Threads, Environment.ProcessorCount).ToString(CultureInfo.InvariantCulture);
+        var threads = ThreadsFor(Environment.ProcessorCount).ToString(CultureInfo.InvariantCulture);
         // The runtime keeps its own copy of the environment; Mesa reads the C library's.
         try { _ = SetEnvironment(Variable, threads, overwrite: 0); }
         catch (DllNotFoundException) { } // a C library other than glibc: Mesa keeps its own choice

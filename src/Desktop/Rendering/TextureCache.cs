@@ -7,8 +7,9 @@ using Image = Raylib_cs.Image;
 namespace RainbowWorlds.Desktop.Rendering;
 
 /// <summary>A picture decoded from its file, not yet a texture; <see cref="Scale"/> of its file's size. One that
-/// could not be decoded has no pixels and says why in <see cref="Why"/>.</summary>
-public sealed record DecodedPicture(string Path, Image Image, bool Opaque, float Scale, string? Why = null);
+/// could not be decoded has no pixels and says why in <see cref="Why"/>. <see cref="Shown"/> says where it has
+/// visible pixels (null when it is opaque or that is not known).</summary>
+public sealed record DecodedPicture(string Path, Image Image, bool Opaque, float Scale, string? Why = null, Coverage? Shown = null);
 
 /// <summary>
 /// Every picture the window draws, as a texture, each file loaded once. Before a frame is drawn, the pictures
@@ -35,11 +36,12 @@ public sealed class TextureCache : IDisposable
     /// not frames: a still window ticks only a few times a second.</summary>
     public const double UnusedSeconds = 10;
 
-    private sealed class Entry(Texture2D? texture, bool opaque, float scale)
+    private sealed class Entry(Texture2D? texture, bool opaque, float scale, Coverage? shown)
     {
         public Texture2D? Texture = texture;
         public readonly bool Opaque = opaque;
         public readonly float Scale = scale;
+        public readonly Coverage? Shown = shown;
         public double LastUsed;
     }
 
@@ -167,12 +169,16 @@ public sealed class TextureCache : IDisposable
                 Raylib.UnloadTexture(old.Texture.Value);
             }
             var texture = Checked(p.Path, Upload(p.Image), p.Why);
-            textures[p.Path] = new Entry(texture, texture is not null && p.Opaque, p.Scale) { LastUsed = now };
+            textures[p.Path] = new Entry(texture, texture is not null && p.Opaque, p.Scale, texture is null ? null : p.Shown) { LastUsed = now };
         }
     }
 
     /// <summary>True when every pixel of the picture is fully opaque (known once it is loaded).</summary>
     public bool IsOpaque(Sprite sprite) => sprite.Path is { } path && textures.TryGetValue(path, out var e) && e.Opaque;
+
+    /// <summary>Where a loaded picture has visible pixels, in the texture's own pixels; null when it is opaque,
+    /// not loaded or that is not known.</summary>
+    public Coverage? ShownPartsOf(Sprite sprite) => sprite.Path is { } path && textures.TryGetValue(path, out var e) ? e.Shown : null;
 
     /// <summary>The texture of a picture (loading it now if <see cref="Prepare"/> did not), or null when
     /// the file cannot be read.</summary>
@@ -235,8 +241,9 @@ public sealed class TextureCache : IDisposable
         }
         // The renderer keeps colour as four bytes a pixel: converted here, a picture uploads as one copy.
         if (image.Format == PixelFormat.UncompressedR8G8B8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var shown = opaque ? null : CoverageOf(image);
         if (mipmaps) Raylib.ImageMipmaps(ref image);
-        return new DecodedPicture(path, image, opaque, scale);
+        return new DecodedPicture(path, image, opaque, scale, Shown: shown);
     }
 
     /// <summary>True when the picture has no alpha, or every pixel's alpha is full.</summary>
@@ -257,6 +264,14 @@ public sealed class TextureCache : IDisposable
                 return false;
         }
     }
+
+    /// <summary>Where a picture with an alpha channel of its own has visible pixels; null for other formats.</summary>
+    private static unsafe Coverage? CoverageOf(Image image) => image.Format switch
+    {
+        PixelFormat.UncompressedR8G8B8A8 => Coverage.Of(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height, 4, 3),
+        PixelFormat.UncompressedGrayAlpha => Coverage.Of(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2), image.Width, image.Height, 2, 1),
+        _ => null,
+    };
 
     private static Texture2D? Upload(Image image)
     {
