@@ -183,6 +183,24 @@ public class NarratorTests
     }
 
     [Fact]
+    public void Verdicts_never_pile_up_a_newer_one_replaces_one_still_waiting()
+    {
+        using var game = Game();
+        Say(game, "instruction", Auto, seconds: 4f);
+        var first = Say(game, "tryagain", Praise);
+        game.Advance(0.5);
+        var second = Say(game, "tryagain again", Praise);
+        game.Advance(0.5);
+        var third = Say(game, "praise", Praise);
+        var question = Say(game, "question", Must);
+        game.Advance(20);
+
+        Assert.Equal([LineState.Dropped, LineState.Dropped, LineState.Heard], new[] { first.State, second.State, third.State });
+        Assert.Equal(["instruction", "praise", "question"], game.PlayedOn("SoundPlayer"));
+        Assert.Equal(LineState.Heard, question.State);
+    }
+
+    [Fact]
     public void A_line_started_late_in_a_slow_frame_is_counted_from_when_it_began()
     {
         var wall = 0.0;

@@ -17,7 +17,7 @@ public enum LineKind
     MustHear,
 
     /// <summary>Praise and try-again: waits for the line now sounding and then comes first, ahead of the game's
-    /// own lines still waiting; never cut, never dropped.</summary>
+    /// own lines still waiting; never cut, and dropped only for a newer verdict while it waits.</summary>
     Praise,
 }
 
@@ -76,7 +76,8 @@ public enum LineState { Waiting, Speaking, Heard, Cut, Dropped }
 /// the latest tap's name is kept, and it is dropped once it has waited <see cref="StaleSeconds"/> (a name heard
 /// three seconds after the tap names nothing; behind one praise it is never that late);</item>
 /// <item>praise and try-again wait for the line now sounding, then come before the game's own waiting lines; a
-/// second praise asked in the same frame is dropped (one verdict for one move).</item>
+/// second praise asked in the same frame is dropped (one verdict for one move), and a newer verdict replaces one
+/// still waiting (verdicts never pile up);</item>
 /// </list>
 /// The line sounding when the scene is replaced is heard to its end on the old scene's voice (the new scene
 /// shows at once, and its first line waits): a reload's praise and a world's name outlive their scene. Lines
@@ -184,6 +185,15 @@ public sealed class Narrator
             waiting.Add(line);
             return;
         }
+        // Verdicts never pile up: a praise or try-again still waiting gives way to the newest one, so a child who
+        // taps five wrong answers quickly hears one try-again, not ten seconds of them.
+        if (line.Kind == LineKind.Praise)
+            for (var i = waiting.Count - 1; i >= 0; i--)
+                if (waiting[i].Kind == LineKind.Praise)
+                {
+                    waiting[i].State = LineState.Dropped;
+                    waiting.RemoveAt(i);
+                }
         var at = 0;
         while (at < waiting.Count && waiting[at].Kind is LineKind.ChildCaused or LineKind.Praise) at++;
         if (line.Kind == LineKind.ChildCaused)

@@ -223,9 +223,10 @@ public class OrangeShadowsTests
         Assert.False(game.IsOn("Level 1"));
         Assert.True(game.IsOn("Level 2"));
         Assert.False(game.IsOn("FirdNext"));
-        // Each pair is praised in its turn; the level itself only has its jingle.
+        // The second pair came while the first one's praise still waited its turn: the newer verdict replaced it,
+        // so the child hears one praise, not a pile of them; the level itself only has its jingle.
         game.UntilQuiet();
-        Assert.Equal(2, game.EffectsAndPraise().Count(c => c == "praise"));
+        Assert.Equal(1, game.EffectsAndPraise().Count(c => c == "praise"));
 
         FillLevel(game, OrangeFixture.TwoDragLevels[1]);
         Assert.Equal(["GAME OVER", "False"], game.GameLines().TakeLast(2));

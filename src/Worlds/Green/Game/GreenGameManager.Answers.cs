@@ -23,7 +23,7 @@ public sealed partial class GreenGameManager
         FX.MakeBoomAtPosition(position);
         FX.MakeStarsAtPosition(position, 1);
         soundFx.PlayMagicSound();
-        // The effects channel cuts one clip with the next: praise goes last so that the child hears it.
+        // Praise is asked for last: the effects before it are sounds of the move, the praise its verdict.
         soundFx.PlayWinMessage();
     }
 

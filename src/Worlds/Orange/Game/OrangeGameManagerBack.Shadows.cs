@@ -35,7 +35,7 @@ public sealed partial class OrangeGameManagerBack
         {
             Debug.Log("SWITCHING TO NEW LEVEL...");
             soundFx.PlayWinSound();
-            // The effects channel cuts one clip with the next: praise goes last so that the child hears it.
+            // Praise is asked for last: the effects before it are sounds of the move, the praise its verdict.
             soundFx.PlayWinMessage();
             SubGame.ShowOnly(LevelsFird, FirdLevelIndex);
         }

@@ -80,7 +80,7 @@ public sealed partial class OrangeGameManagerBack : Behaviour
             return;
         }
         soundFx.PlayWinSound();
-        // The effects channel cuts one clip with the next: praise goes last so that the child hears it.
+        // Praise is asked for last: the effects before it are sounds of the move, the praise its verdict.
         soundFx.PlayWinMessage();
         _helper.PlayAnimation();
         TargetChanel++;

@@ -48,7 +48,7 @@ public sealed class YellowGameManager : Behaviour
         FX.MakeBoomAtPosition(figure.Transform.Position);
         FX.MakeStarsAtPosition(figure.Transform.Position, 1);
         soundFx.PlayMagicSound();
-        // The effects channel cuts one clip with the next: praise goes last so that the child hears it.
+        // Praise is asked for last: the effects before it are sounds of the move, the praise its verdict.
         soundFx.PlayWinMessage();
 
         figure.Object.GetBehaviour<Image>()!.PointerHits = false;
