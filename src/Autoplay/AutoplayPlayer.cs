@@ -8,7 +8,9 @@ namespace RainbowWorlds.Autoplay;
 /// Plays the game the way a child would, through the engine's pointer only: it is the engine's input source
 /// and, each frame, queues at most one press, move or release chosen by the strategy of the scene on screen.
 /// It reads the scene graph, public fields and the wiring of controls, never calls the game. Its own lines
-/// ("autoplay: …") go to the report callback, not to the game's log.
+/// ("autoplay: …") go to the report callback, not to the game's log. Like a child who listens, it starts no
+/// gesture while a line is spoken or waiting (at most <see cref="ListenSeconds"/> at a stretch), so a run shows the
+/// game's own timing; <see cref="Listens"/> off plays at once, as fast as the strategies go.
 /// </summary>
 public sealed class AutoplayPlayer : IInputSource
 {
@@ -23,6 +25,15 @@ public sealed class AutoplayPlayer : IInputSource
     private const string IntroScene = "Intro";
     private Scene? scene;
     private IEnumerator<Step>? steps;
+    private bool pointerDown;
+    private double listeningSince = -1;
+    private bool gaveUpListening;
+
+    /// <summary>Longest wait for the voice to fall silent before the next gesture starts anyway.</summary>
+    public const double ListenSeconds = 12;
+
+    /// <summary>Waits for silence before each gesture (on unless a quick run is asked for).</summary>
+    public bool Listens { get; set; } = true;
 
     public AutoplayPlayer(Engine engine, Action<string>? report = null)
     {
@@ -112,12 +123,37 @@ public sealed class AutoplayPlayer : IInputSource
             if (steps is null) Report($"nothing to play in \"{active.Name}\"");
         }
         if (IsFinished || steps is null) return;
+        if (WaitsForTheVoice()) return;
         if (!steps.MoveNext())
         {
             steps.Dispose();
             steps = null;
             return;
         }
-        if (steps.Current.Input is { } input) frame.Pointer.Add(input);
+        if (steps.Current.Input is { } input)
+        {
+            frame.Pointer.Add(input);
+            pointerDown = input.Action is PointerAction.Press or PointerAction.Move && (pointerDown || input.Action == PointerAction.Press);
+        }
+    }
+
+    /// <summary>True while a line is spoken and no gesture is under way: the strategy waits with the child. A
+    /// card over the scene holds its voice, so the player goes on there.</summary>
+    private bool WaitsForTheVoice()
+    {
+        if (!Listens || pointerDown || engine.ScenePaused) return false;
+        if (!engine.Narrator.IsBusy)
+        {
+            listeningSince = -1;
+            gaveUpListening = false;
+            return false;
+        }
+        if (gaveUpListening) return false;
+        var now = engine.Clock.UnpausedNow;
+        if (listeningSince < 0) listeningSince = now;
+        if (now - listeningSince < ListenSeconds) return true;
+        gaveUpListening = true;
+        Report($"the voice spoke for {ListenSeconds:0} s without a pause; going on");
+        return false;
     }
 }

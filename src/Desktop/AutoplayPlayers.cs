@@ -31,7 +31,7 @@ public static class AutoplayPlayers
             case "taps":
                 return new TapPlacePlayer(engine, Console.WriteLine);
             default:
-                var player = new AutoplayPlayer(engine, Console.WriteLine);
+                var player = new AutoplayPlayer(engine, Console.WriteLine) { Listens = way != "fast" };
                 if (firstSubGame is { } subGame) player.StartWorldsAt(subGame);
                 return player;
         }

@@ -56,6 +56,7 @@ public static class CommandLine
           --autoplay              the built-in player plays the game
           --autoplay=keys         … with the keyboard alone (the focus ring, arrows and Space)
           --autoplay=taps         … in tap-to-place mode, every drag made as two quick taps
+          --autoplay=fast         … without waiting for the voice to finish before each move
           --sub-game N            with --autoplay, each world is played from its sub-game N on
           --start-scene NAME      open this scene first (Intro, Main, YellowGame, …; see --list-scenes)
           --seed N                seed of the game's random choices
@@ -66,7 +67,8 @@ public static class CommandLine
           --screenshot-at SECONDS game time of the screenshot (default 1)
           --windowed WxH          window size, for example 1280x720 (default)
           --mute                  no sound
-          --log-audio             print "audio: <source> <clip>" for every clip that starts
+          --log-audio             print "audio: <source> <clip>" for every clip that starts, and
+                                  "audio-cut: <source> <clip> <heard>/<length>" for one stopped early
           --set KEY=VALUE         override a setting of settings.json (repeatable)
           --stats                 in a window, print the time from launch to the first frame drawn; at the
                                   end, print ticks, frames drawn and memory
@@ -122,9 +124,9 @@ public static class CommandLine
                 case "--headless": o = o with { Headless = true }; break;
                 case "--count-play": o = o with { CountPlay = true }; break;
                 case "--autoplay":
-                    if (inlineValue is null or "finger" or "keys" or "taps")
+                    if (inlineValue is null or "finger" or "keys" or "taps" or "fast")
                         o = o with { Autoplay = true, AutoplayWay = inlineValue ?? "finger" };
-                    else error = $"--autoplay plays with the finger, or as --autoplay=keys or --autoplay=taps, not \"{inlineValue}\".";
+                    else error = $"--autoplay plays with the finger, or as --autoplay=keys, --autoplay=taps or --autoplay=fast, not \"{inlineValue}\".";
                     break;
                 case "--mute": o = o with { Mute = true }; break;
                 case "--log-audio": o = o with { LogAudio = true }; break;

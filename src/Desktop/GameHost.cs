@@ -121,11 +121,16 @@ public sealed class GameHost
         }
     }
 
+    private static readonly Stopwatch Wall = Stopwatch.StartNew();
+
+    private static double RealSeconds() => Wall.Elapsed.TotalSeconds;
+
     private Engine CreateEngine(SceneCatalog catalog, string dataDirectory, GameSettings settings, List<ILogSink> sinks,
         IInputSource input, IAudioDevice audio, AssetLibrary assets)
     {
         var engine = GameScenes.CreateEngine(new EngineOptions
         {
+            RealSeconds = options.Headless || options.SteadyClock ? null : RealSeconds,
             DataDirectory = dataDirectory,
             SavingOffBecause = savingOffBecause,
             Seed = options.Seed ?? Environment.TickCount,
@@ -146,7 +151,13 @@ public sealed class GameHost
                 if (sink is FileLogSink file) file.Write(new LogEntry(LogLevel.Info, $"scene: {scene.Name}", null));
         };
         if (options.LogAudio)
+        {
             engine.Audio.ClipStarted += played => { lock (output) output.WriteLine($"audio: {played.Source} {played.Clip}"); };
+            engine.Audio.ClipCut += cut =>
+            {
+                lock (output) output.WriteLine(FormattableString.Invariant($"audio-cut: {cut.Source} {cut.Clip} {cut.Heard:0.00}/{cut.Length:0.00}"));
+            };
+        }
 
         if (options.Autoplay)
         {

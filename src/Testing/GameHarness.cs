@@ -144,6 +144,14 @@ public sealed class GameHarness : IDisposable
     /// <summary>A point that hits the object: inside its hit area or the centre of its rectangle.</summary>
     public static Vector2 PointOf(SceneObject obj) => Gestures.PointOf(obj);
 
+    /// <summary>Runs frames until the narrator has no line sounding or waiting (at most <paramref name="maxSeconds"/>),
+    /// as a child who listens waits before the next move.</summary>
+    public void UntilQuiet(double maxSeconds = 30)
+    {
+        Engine.MakeCurrent();
+        for (var waited = 0.0; Engine.Narrator.IsBusy && waited < maxSeconds; waited += FrameSeconds) Frame();
+    }
+
     /// <summary>The clip now sounding on the named audio source ("SoundPlayer", "FXPlayer"), or null.</summary>
     public string? Playing(string sourceName)
     {
@@ -151,6 +159,11 @@ public sealed class GameHarness : IDisposable
         var source = Engine.Find(sourceName)?.GetBehaviour<AudioSource>();
         return source is { IsPlaying: true } ? source.PlayingClip?.Name : null;
     }
+
+    /// <summary>The effects channel's clips and the spoken praise and try-again, in the order they started: what
+    /// answers the child's move.</summary>
+    public IReadOnlyList<string> EffectsAndPraise() =>
+        Engine.Audio.History.Where(p => p.Source == "FXPlayer" || p.Line == LineKind.Praise).Select(p => p.Clip).ToArray();
 
     /// <summary>Every clip started on the named source so far, in order.</summary>
     public IReadOnlyList<string> PlayedOn(string sourceName) =>

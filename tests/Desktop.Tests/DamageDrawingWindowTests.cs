@@ -57,7 +57,8 @@ public class DamageDrawingWindowTests
                 results[c.Scene + "/" + c.Drawing] = new Result(null, why);
                 return;
             }
-            var player = c.Scene == GameScenes.Intro ? Array.Empty<string>() : ["--autoplay"];
+            // The quick player: eight seconds of a listening child are mostly the welcome line.
+            var player = c.Scene == GameScenes.Intro ? Array.Empty<string>() : ["--autoplay=fast"];
             var run = GameProcess.Run(
                 [.. player, "--start-scene", c.Scene, "--drawing", c.Drawing, "--check-drawing", "--stats", "--seed", "4",
                  "--windowed", "960x540", "--mute", "--quit-after", "8", "--set", "advertsEnabled=false",

@@ -31,7 +31,12 @@ public class MenuFlowTests
         var playSaid = game.PlayedOn("SoundPlayer").Count(c => c == "menu.play");
 
         if (way == "menu button") game.Tap(game.Get("MenuButton"));
-        else game.Engine.FindBehaviour<RainbowWorlds.Game.SceneLoader>()!.ExitToMenu();
+        else
+        {
+            // A world ends once its last line has been heard.
+            game.UntilQuiet();
+            game.Engine.FindBehaviour<RainbowWorlds.Game.SceneLoader>()!.ExitToMenu();
+        }
         game.Advance(1.5);
 
         Assert.Equal(GameScenes.Main, game.SceneName);

@@ -139,7 +139,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         finished.Clear();
         foreach (var (source, voice) in voices)
         {
-            if (!source.IsAlive) { finished.Add(source); continue; }
+            if (!source.IsAlive && !source.IsCarriedOver) { finished.Add(source); continue; }
             if (voice.Paused) continue;
             if (voice.IsStream) Raylib.UpdateMusicStream(voice.Stream);
             else if (voice.Loop && !Raylib.IsSoundPlaying(voice.Alias)) Raylib.PlaySound(voice.Alias);

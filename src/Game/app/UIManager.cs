@@ -159,10 +159,12 @@ public sealed class UIManager : Behaviour
         Application.Quit();
     }
 
-    /// <summary>Back to the menu at once, without the pause of the scene loader.</summary>
+    /// <summary>Back to the menu at once, without the pause of the scene loader. The child chose to leave: what the
+    /// world was saying stops, so the menu speaks at once.</summary>
     public void ExitToMenu()
     {
         Debug.LogError("MENU");
+        Engine.Narrator.Hush();
         Scenes.Load("Main");
     }
 

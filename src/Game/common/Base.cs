@@ -18,18 +18,39 @@ public static class Base
         set => Engine.Current.State<State>().ShowAds = value;
     }
 
-    /// <summary>Plays a clip on the voice channel "SoundPlayer", cutting what it was saying.</summary>
-    public static void PlaySound(SoundClip? _source)
+    /// <summary>Speaks a line through the narrator: asked for while a touch is handled, before any praise for it, it
+    /// names what the child touched (<see cref="LineKind.ChildCaused"/>); otherwise the game speaks on its own
+    /// (<see cref="LineKind.Automatic"/>) and the line waits for the one now spoken.</summary>
+    public static void PlaySound(SoundClip? _source) => Say(_source, KindNow());
+
+    /// <summary>The kind of a line the game asks for now without naming one (see <see cref="PlaySound"/>).</summary>
+    public static LineKind KindNow()
     {
-        var player = Objects.Find("SoundPlayer")?.GetBehaviour<AudioSource>();
-        if (player is null)
+        var engine = Engine.Current;
+        return engine.Pointer.IsHandlingTouch && !engine.Narrator.PraisedThisFrame ? LineKind.ChildCaused : LineKind.Automatic;
+    }
+
+    /// <summary>Speaks a line on the voice channel "SoundPlayer" through the one narrator, which decides by
+    /// <paramref name="kind"/> whether it waits, cuts or is cut (<see cref="Narrator"/>). Null says nothing.</summary>
+    public static SpokenLine? Say(SoundClip? _source, LineKind kind)
+    {
+        if (_source is null) return null;
+        var narrator = Engine.Current.Narrator;
+        if (narrator.Voice is null)
         {
             Debug.LogWarning("There is no \"SoundPlayer\" to speak on.");
-            return;
+            return null;
         }
-        player.Stop();
-        player.Clip = _source;
-        if (_source is not null) player.Play();
+        return narrator.Say(_source, kind);
+    }
+
+    /// <summary>Waits in a timed sequence until <paramref name="line"/> has been spoken but for its last
+    /// <paramref name="lastSeconds"/> (or is over): a line waiting its turn holds the wait as long as it waits.</summary>
+    public static IEnumerable<Wait> UntilHeard(SpokenLine? line, float lastSeconds = 0)
+    {
+        while (line is { IsOver: false } &&
+               (line.State == LineState.Waiting || Engine.Current.Narrator.SecondsLeft > lastSeconds + 1e-4))
+            yield return Wait.Frame;
     }
 
     public static void ActivateAll(IEnumerable<SceneObject> _array)

@@ -3,33 +3,25 @@ using RainbowWorlds.Platform;
 
 namespace RainbowWorlds.Game;
 
-/// <summary>A spoken list played clip after clip on the voice channel. Stopping is soft: it only keeps the
-/// list from going on once the clip now playing has had its time.</summary>
+/// <summary>A spoken list played clip after clip through the narrator, each clip once the one before has been
+/// heard. Stopping is soft: it only keeps the list from going on once the clip now playing has had its turn. A
+/// list shown by a tap (a chooser button naming its game) speaks as the child's own line.</summary>
 public sealed class PlaySoundHelper : Behaviour
 {
     public bool PlayOnAwake;
     public SoundClip[] audioClips = [];
+
+    /// <summary>How the list's lines are spoken; unset, as <see cref="Base.PlaySound"/> decides (a list a tap
+    /// plays names what the child touched).</summary>
+    public LineKind? Kind;
     private bool PlayAllowed = true;
     private int index;
 
-    /// <summary>A line that started this long ago, or less, answers the tap that showed this list.</summary>
-    public const float AnswerWindow = 0.1f;
-
-    /// <summary>Speaks when first shown. Shown by a tap that is being answered aloud (a chooser button naming its
-    /// game), the list waits for that line to end instead of cutting it.</summary>
+    /// <summary>Speaks when first shown; a line still being spoken (the name of the game the child chose) is
+    /// heard first, as the narrator lets every automatic line wait.</summary>
     protected override void Start()
     {
-        if (!PlayOnAwake) return;
-        var voice = Objects.Find("SoundPlayer")?.GetBehaviour<AudioSource>();
-        if (voice is { IsPlaying: true, PlayingClip: { } answer } && voice.Time <= AnswerWindow)
-            StartSequence(AfterAnswer(answer.Length - (float)voice.Time));
-        else PlaySounds();
-    }
-
-    private IEnumerator<Wait> AfterAnswer(float seconds)
-    {
-        yield return Wait.Seconds(seconds);
-        PlaySounds();
+        if (PlayOnAwake) PlaySounds();
     }
 
     public void PlaySounds()
@@ -60,9 +52,11 @@ public sealed class PlaySoundHelper : Behaviour
 
     private IEnumerator<Wait> PlayCurrentSound()
     {
+        // The wait is the clip's length at least, as when the list spoke alone, and lasts while the line waits its turn.
         var clip = audioClips[index];
-        Base.PlaySound(clip);
-        yield return Wait.Seconds(clip.Length);
+        var line = Base.Say(clip, Kind ?? Base.KindNow());
+        var asked = Time.Now;
+        while (line is { IsOver: false } || Time.Now - asked < clip.Length - 1e-4) yield return Wait.Frame;
         Debug.Log("Дорожка проиграна");
         CheckForEnd();
     }

@@ -3,8 +3,9 @@ using RainbowWorlds.Platform;
 
 namespace RainbowWorlds.Game;
 
-/// <summary>Five banks of effect sounds, each played as a random clip on the effects channel "FXPlayer".
-/// A new clip cuts the one before: of two played in one step only the second is heard.</summary>
+/// <summary>Five banks of sounds, each played as a random clip. The effects (win jingle, magic, click) play on
+/// the effects channel "FXPlayer", where a new clip cuts the one before. The win and lose messages are spoken
+/// lines: praise on the voice channel through the narrator, as loud as the instructions and never cut by them.</summary>
 public sealed class SoundFX : Behaviour
 {
     public SoundClip[] WinSounds = [];
@@ -16,8 +17,8 @@ public sealed class SoundFX : Behaviour
     public void PlayWinSound() => PlaySound(Base.GetRandomElement(WinSounds));
     public void PlayMagicSound() => PlaySound(Base.GetRandomElement(MagicSounds));
     public void PlayClickSound() => PlaySound(Base.GetRandomElement(ClickSounds));
-    public void PlayWinMessage() => PlaySound(Base.GetRandomElement(WinMessage));
-    public void PlayLooseMessage() => PlaySound(Base.GetRandomElement(LooseMessage));
+    public void PlayWinMessage() => Base.Say(Base.GetRandomElement(WinMessage), LineKind.Praise);
+    public void PlayLooseMessage() => Base.Say(Base.GetRandomElement(LooseMessage), LineKind.Praise);
 
     private static void PlaySound(SoundClip? _source)
     {

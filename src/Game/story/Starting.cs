@@ -215,7 +215,7 @@ public sealed class Starting : Behaviour
     private void PlaySound(SoundClip _clip)
     {
         if (SoundObject is null) return;
-        SoundObject.Clip = _clip;
-        SoundObject.Play();
+        Engine.Narrator.Voice ??= SoundObject;
+        Engine.Narrator.Say(_clip, LineKind.Automatic);
     }
 }

@@ -30,6 +30,10 @@ public sealed class EngineOptions
 
     /// <summary>The calendar: which day it is for the play record and the play-time limit.</summary>
     public TimeProvider? WallClock { get; init; }
+
+    /// <summary>The wall clock in seconds, in a window: a clip started late in a slow frame is counted from when
+    /// it began, so the frame's time before it does not cut its end. Null (headless) counts from the frame.</summary>
+    public Func<double>? RealSeconds { get; init; }
 }
 
 /// <summary>
@@ -77,6 +81,7 @@ public sealed partial class Engine
         maxFixedSteps = options.MaxFixedStepsPerFrame;
         CountsPlay = options.CountsPlay;
         WallClock = options.WallClock ?? TimeProvider.System;
+        RealSeconds = options.RealSeconds;
         Adverts = options.Adverts?.Invoke(this);
         Overlay = Adverts as IOverlay;
     }
@@ -117,6 +122,14 @@ public sealed partial class Engine
     /// <summary>Tap-to-place, the keyboard's focus ring and the single switch, between the input and the pointer events.</summary>
     public AccessInput Access { get; }
     public AudioSystem Audio { get; }
+
+    internal Func<double>? RealSeconds { get; }
+
+    /// <summary>The wall clock when this frame began (0 without one).</summary>
+    internal double FrameBeganReal { get; private set; }
+
+    /// <summary>The one voice every spoken line goes through (<see cref="AudioSystem.Narrator"/>).</summary>
+    public Narrator Narrator => Audio.Narrator;
     public ResourceLibrary Resources { get; }
     public SceneManager SceneManager { get; }
     public IAdvertService? Adverts { get; set; }
@@ -178,6 +191,7 @@ public sealed partial class Engine
     public void Frame(double deltaSeconds)
     {
         current = this;
+        FrameBeganReal = RealSeconds?.Invoke() ?? 0;
         // The clocks add the exact double step; a float step would drift by 1/60 s's rounding every frame.
         var exact = Math.Max(0, deltaSeconds);
         var dt = (float)exact;

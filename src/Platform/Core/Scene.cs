@@ -213,6 +213,7 @@ public sealed class SceneManager
     private void Activate(SceneEntry entry)
     {
         engine.Pointer.Reset();
+        engine.Audio.OnSceneReplacing();
         engine.DestroyScene(ActiveScene);
         engine.Audio.OnSceneReplaced();
         PreviousBuildIndex = ActiveScene.BuildIndex;

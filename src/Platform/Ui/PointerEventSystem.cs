@@ -51,6 +51,10 @@ public sealed class PointerEventSystem
     /// <summary>True while the queue of this frame is being turned into events.</summary>
     internal bool InPass { get; private set; }
 
+    /// <summary>True while the child's presses, moves and releases are handed out: what the game does now, the
+    /// child caused (a line spoken now names what was touched).</summary>
+    public bool IsHandlingTouch => InPass;
+
     /// <summary>Forgets the pointer's targets (the scene was replaced).</summary>
     internal void Reset()
     {

@@ -5,7 +5,7 @@ using RainbowWorlds.Platform;
 namespace RainbowWorlds.Scenes;
 
 /// <summary>What every scene provides, built in one place: "Canvas" with a backdrop and a content layer,
-/// the voice channel "SoundPlayer", the effects channel "FXPlayer", music and ambient loops, one SoundFX with
+/// the voice channel "SoundPlayer" (the narrator's; music and ambient duck under it), the effects channel "FXPlayer", music and ambient loops, one SoundFX with
 /// its five banks, the touch sparkles of FXManager and, in world scenes, one SceneLoader. These hosts are never deactivated.</summary>
 public sealed class SceneFrame
 {
@@ -49,15 +49,18 @@ public sealed class SceneFrame
         var frame = new SceneFrame(canvasObject, content, shell);
 
         frame.Voice = Source("SoundPlayer");
+        frame.Voice.IsVoiceChannel = true;
         frame.Effects = Source("FXPlayer");
         frame.Music = Source("Music");
         frame.Music.Clip = Sounds.Music(music);
         frame.Music.Loop = true;
         frame.Music.PlayOnAwake = true;
+        frame.Music.DucksUnderVoice = true;
         frame.Ambient = Source("Ambient");
         frame.Ambient.Clip = Sounds.Music("ambient");
         frame.Ambient.Loop = true;
         frame.Ambient.PlayOnAwake = true;
+        frame.Ambient.DucksUnderVoice = true;
 
         var soundFx = new SceneObject("SoundFX").AddBehaviour<SoundFX>();
         soundFx.WinSounds = Sounds.Fxs("win-1", "win-2", "win-3");
@@ -152,6 +155,7 @@ public sealed class SceneFrame
             {
                 var name = button.Object.AddBehaviour<PlaySoundHelper>();
                 name.audioClips = [Sounds.Voice(voice)];
+                name.Kind = LineKind.ChildCaused;
                 button.OnClick.Bind(name, h => h.PlaySounds());
             }
             button.OnClick.Bind(entry.Game, g => g.SetActive(true));

@@ -6,17 +6,35 @@ namespace RainbowWorlds.Game.Tests;
 public class BaseTests
 {
     [Fact]
-    public void PlaySound_cuts_the_voice_clip_and_starts_the_new_one_from_its_beginning()
+    public void PlaySound_waits_for_the_line_now_spoken_then_starts_from_its_beginning()
     {
         using var game = Fixture.Scene();
         Base.PlaySound(Fixture.Clip("first", 3));
         game.Advance(1);
         Base.PlaySound(Fixture.Clip("second", 3));
+        Assert.Equal("first", game.Playing("SoundPlayer"));
 
+        game.Advance(2);
         var voice = game.Get("SoundPlayer").GetBehaviour<AudioSource>()!;
         Assert.Equal("second", game.Playing("SoundPlayer"));
-        Assert.Equal(0, voice.Time);
+        Assert.InRange(voice.Time, 0, 0.02);
         Assert.Equal(["first", "second"], game.PlayedOn("SoundPlayer"));
+    }
+
+    [Fact]
+    public void PlaySound_from_a_tap_names_what_was_touched_at_once_cutting_the_game_s_own_line()
+    {
+        using var game = Fixture.Scene(_ =>
+        {
+            var square = Fixture.Square("Cow", new System.Numerics.Vector2(500, 500));
+            square.AddBehaviour<PointerEvents>().Click.Bind(square, _ => Base.PlaySound(Fixture.Clip("cow")));
+        });
+        Base.PlaySound(Fixture.Clip("welcome", 3));
+        game.Advance(1);
+        game.Tap(game.Get("Cow"));
+
+        Assert.Equal("cow", game.Playing("SoundPlayer"));
+        Assert.Equal("welcome", Assert.Single(game.Engine.Audio.Cuts).Clip);
     }
 
     [Fact]

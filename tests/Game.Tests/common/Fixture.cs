@@ -33,7 +33,7 @@ internal static class Fixture
     {
         var canvas = new SceneObject("Canvas");
         canvas.AddBehaviour<Canvas>();
-        new SceneObject("SoundPlayer").AddBehaviour<AudioSource>();
+        new SceneObject("SoundPlayer").AddBehaviour<AudioSource>().IsVoiceChannel = true;
         new SceneObject("FXPlayer").AddBehaviour<AudioSource>();
         var fx = new SceneObject("SoundFX").AddBehaviour<SoundFX>();
         new SceneObject("SceneLoader").AddBehaviour<SceneLoader>();

@@ -68,11 +68,12 @@ public class PlaySoundHelperTests
 
         b.PlaySounds();
         Assert.Equal(["Stoped"], game.PlayLines());
-        Assert.Equal("b0", game.Playing("SoundPlayer"));
+        Assert.Equal("a0", game.Playing("SoundPlayer"));
 
         game.Advance(1.6);
         Assert.Equal(["Stoped", Played], game.PlayLines());
-        game.Advance(0.5);
+        Assert.Equal("b0", game.Playing("SoundPlayer"));
+        game.Advance(2);
         Assert.Equal(["a0", "b0", "b1"], game.PlayedOn("SoundPlayer"));
         game.Advance(6);
         Assert.DoesNotContain("a1", game.PlayedOn("SoundPlayer"));
@@ -90,7 +91,7 @@ public class PlaySoundHelperTests
         a.PlaySounds();
         game.Advance(0.5);
         b.PlaySounds();
-        game.Advance(2);
+        game.Advance(4);
 
         Assert.Equal(["a0", "b0", "a1"], game.PlayedOn("SoundPlayer"));
     }
@@ -122,7 +123,7 @@ public class PlaySoundHelperTests
     [Theory]
     [InlineData(0.0, new[] { "name" }, new[] { "name", "b0" })]
     [InlineData(1.0, new[] { "name", "b0" }, new[] { "name", "b0" })]
-    public void A_list_shown_by_a_tap_that_is_being_answered_aloud_waits_for_that_line_an_older_line_is_cut(
+    public void A_list_shown_while_a_tap_is_answered_aloud_waits_for_that_line(
         double shownAfter, string[] heardAt1s, string[] heardAt3s)
     {
         PlaySoundHelper name = null!, shown = null!;

@@ -4,13 +4,13 @@ namespace RainbowWorlds.Game.Tests;
 
 public class SoundFXTests
 {
-    public static TheoryData<string, string> Banks => new()
+    public static TheoryData<string, string, string> Banks => new()
     {
-        { nameof(SoundFX.PlayWinSound), "win" },
-        { nameof(SoundFX.PlayMagicSound), "magic" },
-        { nameof(SoundFX.PlayClickSound), "click" },
-        { nameof(SoundFX.PlayWinMessage), "praise" },
-        { nameof(SoundFX.PlayLooseMessage), "tryagain" },
+        { nameof(SoundFX.PlayWinSound), "win", "FXPlayer" },
+        { nameof(SoundFX.PlayMagicSound), "magic", "FXPlayer" },
+        { nameof(SoundFX.PlayClickSound), "click", "FXPlayer" },
+        { nameof(SoundFX.PlayWinMessage), "praise", "SoundPlayer" },
+        { nameof(SoundFX.PlayLooseMessage), "tryagain", "SoundPlayer" },
     };
 
     private static void Play(SoundFX fx, string operation) =>
@@ -18,17 +18,17 @@ public class SoundFXTests
 
     [Theory]
     [MemberData(nameof(Banks))]
-    public void Each_bank_plays_on_the_effects_channel_and_not_on_the_voice(string operation, string clip)
+    public void Effects_play_on_the_effects_channel_and_the_spoken_messages_on_the_voice(string operation, string clip, string channel)
     {
         using var game = Fixture.Scene();
         Play(game.Engine.FindBehaviour<SoundFX>()!, operation);
 
-        Assert.Equal(clip, game.Playing("FXPlayer"));
-        Assert.Empty(game.PlayedOn("SoundPlayer"));
+        Assert.Equal(clip, game.Playing(channel));
+        Assert.Single(game.Engine.Audio.History);
     }
 
     [Fact]
-    public void Win_sound_then_win_message_in_one_step_only_the_second_is_heard()
+    public void The_win_jingle_plays_under_the_praise_that_comes_with_it()
     {
         using var game = Fixture.Scene();
         var fx = game.Engine.FindBehaviour<SoundFX>()!;
@@ -36,7 +36,22 @@ public class SoundFXTests
         fx.PlayWinMessage();
         game.Frame();
 
-        Assert.Equal("praise", game.Playing("FXPlayer"));
+        Assert.Equal("win", game.Playing("FXPlayer"));
+        Assert.Equal("praise", game.Playing("SoundPlayer"));
+    }
+
+    [Fact]
+    public void Praise_waits_for_the_line_now_spoken_and_the_next_instruction_waits_for_the_praise()
+    {
+        using var game = Fixture.Scene();
+        var fx = game.Engine.FindBehaviour<SoundFX>()!;
+        GameInfo.Base.PlaySound(Fixture.Clip("instruction", 1));
+        fx.PlayWinMessage();
+        GameInfo.Base.PlaySound(Fixture.Clip("question", 1));
+        game.Advance(4);
+
+        Assert.Equal(["instruction", "praise", "question"], game.PlayedOn("SoundPlayer"));
+        Assert.Empty(game.Engine.Audio.Cuts);
     }
 
     [Fact]

@@ -115,7 +115,7 @@ public class IntroSceneTests
 
         var took = RunUntil(game, () => game.InfoLines.Contains(MovingOn), 10);
         Assert.Equal(target, sun.Position2D);
-        Assert.Contains(game.PlayedOn("FXPlayer"), c => c.StartsWith("magic", StringComparison.Ordinal));
+        Assert.Contains(game.EffectsAndPraise(), c => c.StartsWith("magic", StringComparison.Ordinal));
         // It climbs at its own pace (420 px), then its chime plays before the story moves on.
         Assert.InRange(took, 0.2 + (target.Y - start.Y) / Sun.RiseSpeed + IntroContent.SunCheer - 0.1, 0.2 + 2.5);
         RunUntil(game, () => game.PlayedOn("SoundPlayer").Contains("intro.4"), 2);
@@ -228,7 +228,10 @@ public class IntroSceneTests
         RunUntil(game, () => game.SceneName == GameScenes.Main, 6);
 
         Assert.Equal(GameScenes.Main, game.SceneName);
-        Assert.True(game.Engine.Clock.Now - StartOf(game, "intro.6") >= 2f, "the closing line was cut");
+        // The menu may come while the closing line still speaks: the line is heard to its end over it.
+        game.Advance(2);
+        Assert.DoesNotContain(game.Engine.Audio.Cuts, c => c.Clip == "intro.6");
+        Assert.False(game.Engine.Narrator.IsBusy);
         Directory.Delete(assets, recursive: true);
     }
 

@@ -29,7 +29,7 @@ public class ColourPairsTests
         var other = game.Get("Item 1-2");
         game.Tap(other);
 
-        Assert.Equal(["lose"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["lose"], game.EffectsAndPraise());
         Assert.Equal(GameHarness.PointOf(other), game.Get("BoomPrefab").Position2D);
         Assert.True(first.GetBehaviour<Image>()!.PointerHits);
         Assert.All(game.Engine.FindBehaviours<Outline>(), o => Assert.False(o.Enabled));
@@ -46,7 +46,7 @@ public class ColourPairsTests
 
         Assert.Equal(1, game.Effects("StarsPrefab"));
         Assert.Equal(2, game.Effects("BoomPrefab"));
-        Assert.Equal(["win"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["win"], game.EffectsAndPraise());
         game.Frame();
         Assert.Null(game.Find("Item 1-1"));
         Assert.Null(game.Find("Item 1-3"));
@@ -70,7 +70,7 @@ public class ColourPairsTests
         game.Advance(0.1);
         Assert.NotNull(game.Find("Level 2"));
         Assert.Null(game.Find("Level 1"));
-        Assert.DoesNotContain("praise", game.PlayedOn("FXPlayer"));
+        Assert.DoesNotContain("praise", game.EffectsAndPraise());
         Assert.DoesNotContain("GAME OVER", game.PlayLines());
     }
 

@@ -105,7 +105,7 @@ public class DeepBlueSceneTests
 
         game.Tap(Marker(part.Object));
 
-        Assert.Contains(game.PlayedOn("FXPlayer")[^1], new[] { "deepblue.another", "tryagain.1", "tryagain.2" });
+        Assert.Contains(game.EffectsAndPraise()[^1], new[] { "deepblue.another", "tryagain.1", "tryagain.2" });
         Assert.Equal(tint, part.GetBehaviour<SpriteRenderer>()!.Tint);
         Assert.True(part.IsAlive);
     }
@@ -210,7 +210,7 @@ public class DeepBlueSceneTests
         game.Tap(piece.Object);
 
         Assert.DoesNotContain("DROP", game.InfoLines);
-        Assert.Empty(game.PlayedOn("FXPlayer"));
+        Assert.Empty(game.EffectsAndPraise());
         Assert.Equal("colour." + Colours.Of(piece.GetBehaviour<AnswerHelper>()!.ColorType)!.Id, game.PlayedOn("SoundPlayer")[^1]);
         Assert.Equal(home, piece.Transform.Position);
     }

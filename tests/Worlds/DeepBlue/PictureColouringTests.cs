@@ -35,7 +35,7 @@ public class PictureColouringTests
         game.Tap(PartA);
 
         Assert.Equal(DeepBlueFixture.PaintValue(1), Tint(game, "A"));
-        Assert.Equal(["win"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["win"], game.EffectsAndPraise());
         Assert.Equal(PartA, game.Get("BoomPrefab").Position2D);
         Assert.Null(game.Get("A").GetBehaviour<ColoredElementHelper>());
         game.Advance(0.5);
@@ -56,9 +56,10 @@ public class PictureColouringTests
         using var game = Start();
         if (chosen is not null) game.Tap(game.Get(chosen));
         game.Tap(PartA);
+        game.UntilQuiet();
 
         Assert.Equal(Color.White, Tint(game, "A"));
-        Assert.Equal(["lose"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["lose"], game.EffectsAndPraise());
         Assert.NotNull(game.Get("A").GetBehaviour<ColoredElementHelper>());
         Assert.Equal(0, game.Effects("BoomPrefab"));
     }
@@ -73,7 +74,7 @@ public class PictureColouringTests
         game.Tap(PartA);
 
         Assert.Equal(DeepBlueFixture.PaintValue(1), Tint(game, "A"));
-        Assert.Equal(["win"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["win"], game.EffectsAndPraise());
     }
 
     [Fact]
@@ -125,7 +126,7 @@ public class PictureColouringTests
         game.Tap(game.Get("NextButton"));
 
         Assert.Equal("SWITCHING TO NEW LEVEL...", game.PlayLines()[^1]);
-        Assert.Equal("praise", game.PlayedOn("FXPlayer")[^1]);
+        Assert.Equal("praise", game.EffectsAndPraise()[^1]);
         Assert.Null(game.Find("NextButton"));
         Assert.False(first.ActiveSelf);
         Assert.False(game.Get("Palettes").Transform.Find("Palette 1")!.Object.ActiveSelf);
@@ -152,7 +153,7 @@ public class PictureColouringTests
 
         game.Tap(game.Get("NextButton"));
         Assert.Equal(["GAME OVER", "False"], game.PlayLines().TakeLast(2));
-        Assert.Equal("praise", game.PlayedOn("FXPlayer")[^1]);
+        Assert.Equal("praise", game.EffectsAndPraise()[^1]);
         Assert.Equal(1, game.Effects("StarsPanel"));
 
         game.Advance(0.45);
@@ -175,7 +176,7 @@ public class PictureColouringTests
         // Zoomed, part A covers x 525..825; the frame begins at x 600.
         game.Tap(new Vector2(560, 500));
         Assert.Equal(Color.White, Tint(game, "A"));
-        Assert.Empty(game.PlayedOn("FXPlayer"));
+        Assert.Empty(game.EffectsAndPraise());
 
         game.Tap(new Vector2(630, 500));
         Assert.Equal(DeepBlueFixture.PaintValue(1), Tint(game, "A"));

@@ -37,7 +37,7 @@ public class RainbowDragTests
         Assert.Equal(["SET", "DROP", "DROP"], lines.Skip(drop - 1).Take(3));
         Assert.Equal(2, lines.Count(l => l == "DROP"));
         Assert.Equal("say red", game.PlayedOn("SoundPlayer")[^1]);
-        Assert.Equal(["win"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["win"], game.EffectsAndPraise());
 
         game.Advance(0.5);
         Assert.Equal("GO ON //// Stripe orange", game.InfoLines[^1]);
@@ -73,7 +73,7 @@ public class RainbowDragTests
         Assert.Equal(home, piece.Transform.Position);
         Assert.True(piece.GetBehaviour<Image>()!.PointerHits);
         Assert.Single(game.InfoLines, "DROP");
-        Assert.Equal(["lose"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["lose"], game.EffectsAndPraise());
         Assert.NotNull(Band(game, "red").GetBehaviour<ColorHelper>());
         Assert.Null(game.Manager().FirstHelper);
 
@@ -113,7 +113,7 @@ public class RainbowDragTests
         game.ReleaseAt(GameHarness.PointOf(piece));
 
         Assert.DoesNotContain("DROP", game.InfoLines);
-        Assert.Empty(game.PlayedOn("FXPlayer"));
+        Assert.Empty(game.EffectsAndPraise());
         Assert.Empty(game.PlayedOn("SoundPlayer"));
         Assert.Equal(home, piece.Transform.Position);
         Assert.True(piece.GetBehaviour<Image>()!.PointerHits);

@@ -45,7 +45,7 @@ public class RainbowPaintTests
         game.Tap(DeepBlueFixture.BandPoint(3));
 
         Assert.Equal(Color.White, Tint(game, "green"));
-        Assert.Equal("lose", game.PlayedOn("FXPlayer")[^1]);
+        Assert.Equal("lose", game.EffectsAndPraise()[^1]);
         Assert.NotNull(Band(game, "green").GetBehaviour<ColorHelper>());
     }
 
@@ -55,9 +55,10 @@ public class RainbowPaintTests
         using var game = PaintPhase();
         game.Tap(game.Get("Colour red"));
         game.Tap(DeepBlueFixture.BandPoint(1));
+        game.UntilQuiet();
 
         Assert.Equal(Color.White, Tint(game, "orange"));
-        Assert.Equal("lose", game.PlayedOn("FXPlayer")[^1]);
+        Assert.Equal("lose", game.EffectsAndPraise()[^1]);
     }
 
     [Fact]
@@ -65,12 +66,12 @@ public class RainbowPaintTests
     {
         using var game = PaintPhase();
         game.Tap(game.Get("Colour red"));
-        var sounds = game.PlayedOn("FXPlayer").Count;
+        var sounds = game.EffectsAndPraise().Count;
         for (var i = 0; i < 7; i++) game.Tap(DeepBlueFixture.BandPoint(0));
 
         Assert.Equal(Colours.Get("red").Value, Tint(game, "red"));
         Assert.Null(Band(game, "red").GetBehaviour<ColorHelper>());
-        Assert.Equal(["win"], game.PlayedOn("FXPlayer").Skip(sounds));
+        Assert.Equal(["win"], game.EffectsAndPraise().Skip(sounds));
         Assert.DoesNotContain("Finish", game.PlayLines());
         game.Advance(2);
         Assert.NotNull(game.Find("RainbowColor"));

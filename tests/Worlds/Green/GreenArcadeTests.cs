@@ -111,7 +111,7 @@ public class GreenArcadeTests
         Assert.Same(game.Manager().NumberSprites[number - 1], game.Manager().NumberImage.Sprite);
         Assert.Equal($"number.{number}", game.Playing("SoundPlayer"));
         Assert.Equal((booms + 1, stars + 1), (game.Effects("BoomPrefab"), game.Effects("StarsPrefab")));
-        Assert.Equal(["win", "magic"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["win", "magic"], game.EffectsAndPraise());
         game.ReleaseAt(balloon.GetBehaviour<UiRect>()!.WorldCenter);
         game.Advance(0.4);
         Assert.False(balloon.ActiveSelf);
@@ -129,7 +129,7 @@ public class GreenArcadeTests
         game.Tap(toy.GetBehaviour<UiRect>()!.WorldCenter);
 
         Assert.Null(toy.GetBehaviour<Animator>()!.PlayingClip);
-        Assert.Empty(game.PlayedOn("FXPlayer"));
+        Assert.Empty(game.EffectsAndPraise());
         Assert.Equal(spoken, game.PlayedOn("SoundPlayer").Count);
         Assert.Equal(booms, game.Effects("BoomPrefab"));
         Assert.Null(game.Manager().NumberImage.Sprite);
@@ -143,9 +143,9 @@ public class GreenArcadeTests
         game.Choose(4);
 
         game.Advance(119.95);
-        Assert.Empty(game.PlayedOn("FXPlayer"));
+        Assert.Empty(game.EffectsAndPraise());
         game.Advance(0.1);
-        Assert.Equal(["praise"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["praise"], game.EffectsAndPraise());
         game.Advance(1);
         var created = game.Engine.ObjectsCreated;
         game.Advance(0.8);
@@ -170,12 +170,12 @@ public class GreenArcadeTests
         game.Tap(game.Get("StopButton"));
 
         Assert.Empty(game.Items());
-        Assert.Equal("praise", game.PlayedOn("FXPlayer")[^1]);
+        Assert.Equal("praise", game.EffectsAndPraise()[^1]);
         game.Advance(130);
         Assert.Empty(game.Items());
         Assert.Equal(0, game.Effects("StarsPanel"));
         Assert.DoesNotContain("False", game.PlayLines());
-        Assert.Single(game.PlayedOn("FXPlayer"), c => c == "praise");
+        Assert.Single(game.EffectsAndPraise(), c => c == "praise");
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using RainbowWorlds.Platform;
 using RainbowWorlds.Platform.Testing;
 
 namespace RainbowWorlds.Game.Tests.Green;
@@ -46,14 +47,14 @@ public class GreenCountingTests
 
         for (var n = 1; n <= 3; n++)
         {
-            var fxBefore = game.PlayedOn("FXPlayer").Count;
+            var fxBefore = game.EffectsAndPraise().Count;
             var starsBefore = game.Effects("StarsPrefab");
             game.Tap(game.Balloon(n));
 
             Assert.Equal($"number.{n + 1}", game.Playing("SoundPlayer"));
             Assert.True(game.Blocked());
             Assert.Equal("Click", game.Balloon(n).GetBehaviour<Platform.Animator>()!.PlayingClip?.Name);
-            Assert.Equal(["win", "magic"], game.PlayedOn("FXPlayer").Skip(fxBefore));
+            Assert.Equal(["win", "magic"], game.EffectsAndPraise().Skip(fxBefore));
             Assert.Equal(starsBefore + 1, game.Effects("StarsPrefab"));
             game.Advance(0.45);
             Assert.True(game.Blocked());
@@ -90,14 +91,15 @@ public class GreenCountingTests
             }
         }
 
-        Assert.Equal(wrong, game.PlayedOn("FXPlayer").Count(c => c == "tryagain"));
         Assert.Equal(0, game.Manager().CurrentNumber);
         Assert.False(game.Blocked());
-        Assert.NotEqual("number.1", game.Playing("SoundPlayer"));
         game.Advance(0.45);
-        Assert.Equal("number.1", game.Playing("SoundPlayer"));
         Assert.Equal(1, game.Manager().CurrentNumber);
         Assert.True(game.Blocked());
+        // The count's first number waits for the try-again before it.
+        game.UntilQuiet();
+        Assert.Equal(wrong, game.EffectsAndPraise().Count(c => c == "tryagain"));
+        Assert.Equal("number.1", game.PlayedOn("SoundPlayer")[^1]);
         Assert.False(game.Manager().SecondPart);
     }
 
@@ -158,7 +160,7 @@ public class GreenCountingTests
         }
 
         Assert.Equal(Enumerable.Range(1, 10), asked.Order());
-        Assert.DoesNotContain("tryagain", game.PlayedOn("FXPlayer"));
+        Assert.DoesNotContain("tryagain", game.EffectsAndPraise());
     }
 
     [Fact]
@@ -176,9 +178,10 @@ public class GreenCountingTests
 
         game.Tap(game.Balloon(last));
 
-        Assert.Equal(["win", "magic", "praise"], game.PlayedOn("FXPlayer").TakeLast(3));
+        Assert.Equal(["win", "magic"], game.EffectsAndPraise().TakeLast(2));
         Assert.Equal(1, game.Effects("StarsPanel"));
         Assert.Equal($"number.{last}", game.PlayedOn("SoundPlayer")[^1]);
+        Assert.Equal(LineKind.Praise, game.Engine.Narrator.Waiting.Single().Kind);
         Assert.Equal("False", game.InfoLines[^1]);
         game.Advance(1.0);
         Assert.DoesNotContain("LoadingScene", game.InfoLines);
@@ -200,13 +203,13 @@ public class GreenCountingTests
         game.Tap(game.Balloon(other));
         game.Advance(1);
 
-        Assert.Equal("tryagain", game.PlayedOn("FXPlayer")[^1]);
+        Assert.Equal("tryagain", game.EffectsAndPraise()[^1]);
         Assert.Equal(asked, manager.CurrentNumber);
         Assert.Equal(asked.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Shown());
         Assert.True(manager.SecondPart);
         Assert.True(game.Balloon(other).ActiveSelf);
         Assert.False(game.Blocked());
-        Assert.Equal("find.2", game.PlayedOn("SoundPlayer")[^1]);
+        Assert.Equal("find.2", game.PlayedOn("SoundPlayer").Last(c => c != "tryagain"));
     }
 
     [Fact]
@@ -222,7 +225,7 @@ public class GreenCountingTests
         game.Tap(spot);
         game.Advance(1);
 
-        Assert.DoesNotContain("tryagain", game.PlayedOn("FXPlayer"));
+        Assert.DoesNotContain("tryagain", game.EffectsAndPraise());
         Assert.Equal(8, game.Manager().numbers.Count);
     }
 }

@@ -44,7 +44,7 @@ public class GreenLevelsTests
         Assert.Equal(2, game.Effects("BoomPrefab"));
         Assert.Equal(2, game.Manager().CurrentPeerAmount);
         Assert.Null(game.Manager().FirstPeerHelper);
-        Assert.Empty(game.PlayedOn("FXPlayer"));
+        Assert.Empty(game.EffectsAndPraise());
         game.Advance(0.4);
         Assert.False(first.ActiveSelf);
         Assert.False(second.ActiveSelf);
@@ -62,7 +62,7 @@ public class GreenLevelsTests
         game.Advance(0.5);
         game.Tap(other);
 
-        Assert.Equal(["tryagain"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["tryagain"], game.EffectsAndPraise());
         Assert.True(Hits(first));
         Assert.Null(other.GetBehaviour<Animator>()!.PlayingClip);
         Assert.Null(game.Manager().FirstPeerHelper);
@@ -86,7 +86,7 @@ public class GreenLevelsTests
         game.Tap(first);
         game.Tap(first);
 
-        Assert.Empty(game.PlayedOn("FXPlayer"));
+        Assert.Empty(game.EffectsAndPraise());
         Assert.Same(first.GetBehaviour<BaloonHelper>(), game.Manager().FirstPeerHelper);
         Assert.Equal(0, game.Manager().CurrentPeerAmount);
     }
@@ -106,7 +106,7 @@ public class GreenLevelsTests
             game.Tap(Card(game, 1, b));
         }
 
-        Assert.Equal(["praise"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["praise"], game.EffectsAndPraise());
         Assert.Equal(0, game.Manager().CurrentPeerAmount);
         game.Advance(0.9);
         Assert.True(levels[0].ActiveSelf);
@@ -128,7 +128,7 @@ public class GreenLevelsTests
         game.Tap(Card(game, 1, 1));
         game.Tap(Card(game, 1, 2));
 
-        Assert.Equal(["praise"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["praise"], game.EffectsAndPraise());
     }
 
     [Fact]
@@ -162,7 +162,7 @@ public class GreenLevelsTests
         game.Tap(wrong);
         game.Advance(2);
 
-        Assert.Equal(["tryagain"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["tryagain"], game.EffectsAndPraise());
         Assert.True(wrong.ActiveSelf);
         Assert.True(game.Manager().FirdLevels[0].ActiveSelf);
         Assert.False(game.Manager().FirdLevels[1].ActiveSelf);
@@ -178,8 +178,8 @@ public class GreenLevelsTests
 
         game.Tap(right);
 
-        Assert.Equal(["win", "magic", "praise"], game.PlayedOn("FXPlayer"));
-        Assert.Equal("praise", game.Playing("FXPlayer"));
+        Assert.Equal(["win", "magic", "praise"], game.EffectsAndPraise());
+        Assert.Equal("praise", game.Playing("SoundPlayer"));
         Assert.Equal((1, 1), (game.Effects("BoomPrefab"), game.Effects("StarsPrefab")));
         Assert.False(right.GetBehaviour<Image>()!.PointerHits);
         game.Advance(1.45);

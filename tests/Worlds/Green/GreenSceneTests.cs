@@ -68,7 +68,7 @@ public class GreenSceneTests
             Assert.Equal(level.Transform.ChildCount - 1, done.Transform.GetSiblingIndex());
             var tap = right.Object.GetBehaviour<PointerEvents>()!.Click;
             Assert.Same(done, tap.Bindings[^1].Target);
-            Assert.Equal("BaloonHelper.OnNumberClick", tap.Bindings[0].Description);
+            Assert.Contains(tap.Bindings, b => b.Description == "BaloonHelper.OnNumberClick");
         });
     }
 
@@ -127,7 +127,7 @@ public class GreenSceneTests
         game.Tap(wrong);
         game.Advance(1.6);
 
-        Assert.DoesNotContain(game.PlayedOn("FXPlayer"), c => c.StartsWith("tryagain", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.EffectsAndPraise(), c => c.StartsWith("tryagain", StringComparison.Ordinal));
         Assert.True(manager.FirdLevels[1].ActiveSelf);
         game.Advance(2);
         Assert.True(manager.FirdLevels[1].ActiveSelf);
@@ -151,7 +151,7 @@ public class GreenSceneTests
 
         Assert.Equal(2, manager.CurrentPeerAmount);
         Assert.Null(manager.FirstPeerHelper);
-        Assert.Equal(2, game.PlayedOn("FXPlayer").Count(c => c == "click"));
+        Assert.Equal(2, game.EffectsAndPraise().Count(c => c == "click"));
     }
 
     [Theory]
@@ -186,7 +186,7 @@ public class GreenSceneTests
         game.Frame();
 
         Assert.All(manager.SpawnPositions, s => Assert.Equal(0, s.Transform.ChildCount));
-        Assert.StartsWith("praise", game.PlayedOn("FXPlayer")[^1], StringComparison.Ordinal);
+        Assert.StartsWith("praise", game.EffectsAndPraise()[^1], StringComparison.Ordinal);
         Assert.NotNull(game.Find("StarsPanel"));
         Assert.Null(game.Find("StopButton"));
         Assert.Equal("False", game.InfoLines[^1]);

@@ -25,11 +25,11 @@ public class ColourPairsTests
         Assert.True(Outlined(item));
         Assert.False(TakesHits(item));
         Assert.Same(item.GetBehaviour<AnswerHelper>(), game.Manager().CurrentAnswer);
-        Assert.Empty(game.PlayedOn("FXPlayer"));
+        Assert.Empty(game.EffectsAndPraise());
 
         game.Tap(item);
         Assert.Same(item.GetBehaviour<AnswerHelper>(), game.Manager().CurrentAnswer);
-        Assert.Empty(game.PlayedOn("FXPlayer"));
+        Assert.Empty(game.EffectsAndPraise());
     }
 
     [Theory]
@@ -46,7 +46,7 @@ public class ColourPairsTests
 
         game.Tap(other);
 
-        Assert.Equal([sound], game.PlayedOn("FXPlayer"));
+        Assert.Equal([sound], game.EffectsAndPraise());
         Assert.Equal(booms, game.Effects("BoomPrefab"));
         Assert.Equal(stars, game.Effects("StarsPrefab"));
         Assert.Null(game.Manager().CurrentAnswer);
@@ -75,7 +75,7 @@ public class ColourPairsTests
         game.Tap(game.Get("Item 1-2"));
         game.Tap(game.Get("Item 1-4"));
 
-        Assert.Equal(["lose", "win"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["lose", "win"], game.EffectsAndPraise());
         Assert.True(game.Get("Item 1-1").IsAlive);
         Assert.Null(game.Find("Item 1-2"));
     }
@@ -95,7 +95,7 @@ public class ColourPairsTests
 
         game.Advance(0.6);
 
-        Assert.Single(game.PlayedOn("FXPlayer"), c => c == "praise");
+        Assert.Single(game.EffectsAndPraise(), c => c == "praise");
         Assert.DoesNotContain(game.Log, l => l.StartsWith("[error]", StringComparison.Ordinal));
         if (lastLevel)
         {
@@ -121,7 +121,7 @@ public class ColourPairsTests
         game.Tap(game.Get("Item 1-2"));
         game.Advance(1);
         Assert.NotNull(game.Find("Level 1"));
-        Assert.DoesNotContain("praise", game.PlayedOn("FXPlayer"));
+        Assert.DoesNotContain("praise", game.EffectsAndPraise());
 
         game.Tap(game.Get("Item 1-3"));
         game.Tap(game.Get("Item 1-4"));
@@ -131,6 +131,6 @@ public class ColourPairsTests
 
         Assert.Null(game.Find("Level 1"));
         Assert.NotNull(game.Find("Item 2-1"));
-        Assert.Equal("praise", game.Playing("FXPlayer"));
+        Assert.Equal("praise", game.Playing("SoundPlayer"));
     }
 }

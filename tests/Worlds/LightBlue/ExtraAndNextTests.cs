@@ -15,7 +15,7 @@ public class ExtraAndNextTests
 
         game.Tap(target);
 
-        Assert.Equal(sounds, game.PlayedOn("FXPlayer"));
+        Assert.Equal(sounds, game.EffectsAndPraise());
         Assert.Equal(stars, game.Effects("StarsPrefab"));
         Assert.Equal(booms, game.Effects("BoomPrefab"));
         Assert.Equal(GameHarness.PointOf(target), game.Get(stars > 0 ? "StarsPrefab" : "BoomPrefab").Position2D);

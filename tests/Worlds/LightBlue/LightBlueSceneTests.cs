@@ -135,7 +135,7 @@ public class LightBlueSceneTests
         }
 
         Assert.Equal(["GAME OVER", "False"], game.InfoLines.Where(l => l is "GAME OVER" or "False" or "LoadingScene"));
-        Assert.Equal(manager.FirstLevels.Length, game.PlayedOn("FXPlayer").Count(c => c.StartsWith("praise", StringComparison.Ordinal)));
+        Assert.Equal(manager.FirstLevels.Length, game.EffectsAndPraise().Count(c => c.StartsWith("praise", StringComparison.Ordinal)));
         game.Advance(1.2);
         Assert.Equal(GameScenes.LightBlueGame, game.SceneName);
         Assert.NotNull(game.Find("Chooser"));
@@ -200,11 +200,13 @@ public class LightBlueSceneTests
             left = answers.First(b => b.OnClick.Bindings.Any(x => x.Description == "BlueManager.OnFirdcLose")).Object;
         }
         var next = game.Get(name);
+        // "Tap the arrow!" follows the praise for the answer.
+        game.UntilQuiet();
         Assert.Equal("lightblue.next", game.PlayedOn("SoundPlayer")[^1]);
         if (left is not null)
         {
             Assert.Same(next, game.Engine.Pointer.TopmostHit(GameHarness.PointOf(left)));
-            Assert.DoesNotContain(game.PlayedOn("FXPlayer"), c => c.StartsWith("tryagain", StringComparison.Ordinal));
+            Assert.DoesNotContain(game.EffectsAndPraise(), c => c.StartsWith("tryagain", StringComparison.Ordinal));
         }
 
         var spot = new Vector2(300, 200);

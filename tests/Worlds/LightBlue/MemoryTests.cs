@@ -27,7 +27,7 @@ public class MemoryTests
         game.Advance(0.2);
         Assert.Null(game.Find("BlockingPanel"));
         Assert.Equal(2, game.Effects("StarsPrefab"));
-        Assert.Equal(["win", "win"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["win", "win"], game.EffectsAndPraise());
         Assert.Null(a.GetBehaviour<PeerHelper>());
         Assert.Null(c.GetBehaviour<PeerHelper>());
         game.Advance(LightBlueFixture.Flip + 0.5);
@@ -63,7 +63,7 @@ public class MemoryTests
         Assert.True(TakesHits(b));
         Assert.Null(game.Manager().CurrentPeer);
         Assert.Null(game.Find("BlockingPanel"));
-        Assert.Empty(game.PlayedOn("FXPlayer"));
+        Assert.Empty(game.EffectsAndPraise());
 
         game.Tap(b);
         game.Advance(LightBlueFixture.Flip);

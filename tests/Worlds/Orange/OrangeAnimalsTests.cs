@@ -26,12 +26,13 @@ public class OrangeAnimalsTests
         return game;
     }
 
-    /// <summary>Answers every question of the board on screen, each once its question is no longer blocked.</summary>
+    /// <summary>Answers every question of the board on screen, each once the praise before it and the question have
+    /// been heard.</summary>
     private static void AnswerAll(GameHarness game, string board, int animals)
     {
         for (var i = 0; i < animals; i++)
         {
-            game.Advance(OrangeFixture.QuestionSeconds);
+            game.UntilQuiet();
             game.TapAnimal(board, i);
         }
     }
@@ -81,20 +82,40 @@ public class OrangeAnimalsTests
     {
         using var game = InHomeQuiz();
         game.Advance(OrangeFixture.QuestionSeconds);
-        var effects = game.PlayedOn("FXPlayer").Count;
+        var effects = game.EffectsAndPraise().Count;
 
         game.TapAnimal("Home", 1);
-        Assert.Equal(["tryagain"], game.PlayedOn("FXPlayer").Skip(effects));
+        Assert.Equal(["tryagain"], game.EffectsAndPraise().Skip(effects));
         Assert.Equal(0, game.Back().TargetChanel);
         Assert.False(game.IsOn("BlockingPanel"));
 
         game.TapAnimal("Home", 0);
-        Assert.Equal(["tryagain", "win", "praise"], game.PlayedOn("FXPlayer").Skip(effects));
-        Assert.Equal("praise", game.Playing("FXPlayer"));
         Assert.True(game.Get("Home 0").GetBehaviour<AnimationPlayer>()!.IsPlaying);
         Assert.Equal(1, game.Back().TargetChanel);
+        Assert.True(game.IsOn("BlockingPanel"));
+        // The praise waits for the try-again, and the next question for the praise.
+        Assert.Equal(["tryagain", "win"], game.EffectsAndPraise().Skip(effects));
+        game.Advance(OrangeFixture.PraiseSeconds);
+        Assert.Equal("praise", game.Playing("SoundPlayer"));
+        game.Advance(OrangeFixture.PraiseSeconds);
+        Assert.Equal("home 1", game.Playing("SoundPlayer"));
+    }
+
+    [Fact]
+    public void The_next_question_waits_for_the_praise_and_the_board_stays_blocked_until_its_last_moment()
+    {
+        using var game = InHomeQuiz();
+        game.UntilQuiet();
+        game.TapAnimal("Home", 0);
+
+        game.Advance(OrangeFixture.PraiseSeconds - 0.1);
+        Assert.Equal("praise", game.Playing("SoundPlayer"));
+        Assert.True(game.IsOn("BlockingPanel"));
+        game.Advance(0.1 + OrangeFixture.QuestionSeconds - 0.4);
         Assert.Equal("home 1", game.Playing("SoundPlayer"));
         Assert.True(game.IsOn("BlockingPanel"));
+        game.Advance(0.15);
+        Assert.False(game.IsOn("BlockingPanel"));
     }
 
     [Fact]
@@ -117,6 +138,8 @@ public class OrangeAnimalsTests
         Assert.False(game.IsOn("Home"));
         Assert.True(game.IsOn("Wild"));
         Assert.True(game.Back().FreeSelecting);
+        Assert.Equal("praise", game.Playing("SoundPlayer"));
+        game.Advance(OrangeFixture.PraiseSeconds);
         Assert.Equal("tap the animals", game.Playing("SoundPlayer"));
 
         game.TapEach("Wild", 3, 6);
@@ -133,6 +156,7 @@ public class OrangeAnimalsTests
         AnswerAll(game, "Home", 2);
         game.TapEach("Wild", 2, 7);
         game.Tap(game.Get("FirstNext"));
+        game.Advance(OrangeFixture.PraiseSeconds);
         Assert.Equal("wild intro", game.Playing("SoundPlayer"));
         game.Advance(OrangeFixture.IntroSeconds);
         AnswerAll(game, "Wild", 2);
@@ -168,8 +192,8 @@ public class OrangeAnimalsTests
 
         game.Tap(game.Get("FirstNext"));
         Assert.Equal(0, game.Back().TargetChanel);
-        Assert.Equal("wild intro", game.Playing("SoundPlayer"));
-        game.Advance(OrangeFixture.IntroSeconds);
-        Assert.Equal("wild 0", game.Playing("SoundPlayer"));
+        game.UntilQuiet();
+        var heard = game.PlayedOn("SoundPlayer");
+        Assert.True(heard.ToList().LastIndexOf("wild intro") < heard.ToList().LastIndexOf("wild 0"));
     }
 }

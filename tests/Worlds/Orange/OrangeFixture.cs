@@ -20,6 +20,9 @@ internal static class OrangeFixture
 {
     public const float QuestionSeconds = 1f;
     public const float IntroSeconds = 2f;
+
+    /// <summary>The praise and try-again of the common frame.</summary>
+    public const float PraiseSeconds = 2f;
     public static readonly Vector2 EmptySpot = new(960, 60);
 
     public static GameHarness Start(Controller controller, int game, int animals = 2, int levels = 2, int pairs = 2,

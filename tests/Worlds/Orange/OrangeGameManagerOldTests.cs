@@ -33,15 +33,20 @@ public class OrangeGameManagerOldTests
         Assert.Equal("00-home", game.Playing("SoundPlayer"));
         Assert.Null(game.Find("BlockingPanel"));
 
+        // The try-again waits for the question it answers; the praise for the try-again; the next question for the praise.
         game.TapAnimal("Home", 2);
-        Assert.Equal("tryagain", game.PlayedOn("FXPlayer")[^1]);
         Assert.Equal(0, game.Old().TargetChanel);
+        game.Advance(OrangeFixture.QuestionSeconds);
+        Assert.Equal("tryagain", game.Playing("SoundPlayer"));
         game.TapAnimal("Home", 0);
-        Assert.Equal(["tryagain", "win", "praise"], game.PlayedOn("FXPlayer"));
         Assert.Equal(1, game.Old().TargetChanel);
-        Assert.Equal("01-home", game.Playing("SoundPlayer"));
         Assert.True(game.Get("Home 0").GetBehaviour<AnimationPlayer>()!.IsPlaying);
+        game.Advance(OrangeFixture.PraiseSeconds);
+        Assert.Equal(["tryagain", "win", "praise"], game.EffectsAndPraise());
+        game.Advance(OrangeFixture.PraiseSeconds);
+        Assert.Equal("01-home", game.Playing("SoundPlayer"));
         game.TapAnimal("Home", 1);
+        game.Advance(OrangeFixture.PraiseSeconds + OrangeFixture.QuestionSeconds);
         Assert.Equal("02-home", game.Playing("SoundPlayer"));
     }
 
@@ -73,6 +78,7 @@ public class OrangeGameManagerOldTests
         game.Advance(OrangeFixture.IntroSeconds);
         AnswerAll(game, "Home", 2);
         game.TapEach("Home", 2, 8);
+        game.UntilQuiet();
         game.Tap(game.Get("FirstNext"));
         Assert.False(game.IsOn("Home"));
         Assert.Equal("wild intro", game.Playing("SoundPlayer"));

@@ -25,7 +25,7 @@ public class OrangeShadowsTests
         game.Tap(at);
         game.Advance(1);
 
-        Assert.Equal(["tryagain"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["tryagain"], game.EffectsAndPraise());
         var boom = Assert.Single(Fixture.CopiesOf(game, "BoomPrefab"));
         Assert.Equal(at, boom.Position2D);
         Assert.False(game.IsOn("SecondNext"));
@@ -43,7 +43,7 @@ public class OrangeShadowsTests
 
         game.Tap(at);
 
-        Assert.Equal(["praise", "win", "praise"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["praise", "win"], game.EffectsAndPraise());
         var stars = Fixture.CopiesOf(game, "StarsPrefab");
         Assert.Equal(2, stars.Count);
         Assert.All(stars, s => Assert.Equal(at, s.Position2D));
@@ -82,14 +82,15 @@ public class OrangeShadowsTests
         var home = picture.Position2D;
 
         game.Drag(GameHarness.PointOf(picture), OrangeFixture.EmptySpot);
-        Assert.Equal(["tryagain"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["tryagain"], game.EffectsAndPraise());
         Assert.Empty(Fixture.CopiesOf(game, "BoomPrefab"));
         Assert.Equal(home, picture.Position2D);
         Assert.True(picture.GetBehaviour<Image>()!.PointerHits);
 
         var other = game.Get("Shadow 1");
         game.Drag(picture, other);
-        Assert.Equal(["tryagain", "tryagain"], game.PlayedOn("FXPlayer"));
+        game.Advance(2);
+        Assert.Equal(["tryagain", "tryagain"], game.EffectsAndPraise());
         var boom = Assert.Single(Fixture.CopiesOf(game, "BoomPrefab"));
         Assert.Equal(other.Position2D, boom.Position2D);
         Assert.Equal(home, picture.Position2D);
@@ -114,7 +115,7 @@ public class OrangeShadowsTests
         Assert.False(picture.IsAlive);
         var star = Assert.Single(Fixture.CopiesOf(game, "StarsPrefab"));
         Assert.Equal(shadow.Position2D, star.Position2D);
-        Assert.Equal(controller == Controller.Old ? ["win", "praise"] : ["win"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(controller == Controller.Old ? ["win", "praise"] : ["win"], game.EffectsAndPraise());
         Assert.Null(CurrentHelper(game));
         Assert.Empty(game.PlayLines());
 
@@ -145,7 +146,8 @@ public class OrangeShadowsTests
         game.ReleaseAt(over);
 
         Assert.Null(CurrentHelper(game));
-        Assert.Equal("tryagain", game.PlayedOn("FXPlayer")[^1]);
+        game.Advance(2);
+        Assert.Equal("tryagain", game.EffectsAndPraise()[^1]);
         Assert.Empty(Fixture.CopiesOf(game, "BoomPrefab"));
         Assert.Equal(home, picture.Position2D);
         Assert.DoesNotContain(game.Log, l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[warning]", StringComparison.Ordinal));
@@ -172,17 +174,17 @@ public class OrangeShadowsTests
         Assert.False(game.IsOn("FirdNext"));
         game.Advance(0.2);
         Assert.True(game.IsOn("FirdNext"));
-        var effects = game.PlayedOn("FXPlayer").Count;
+        var effects = game.EffectsAndPraise().Count;
 
         game.Tap(game.Get("FirdNext"));
         Assert.Equal("SWITCHING TO NEW LEVEL...", game.PlayLines()[^1]);
-        Assert.Equal(["win", "praise"], game.PlayedOn("FXPlayer").Skip(effects));
+        Assert.Equal(["win", "praise"], game.EffectsAndPraise().Skip(effects));
         Assert.False(game.IsOn("Drag 1"));
         Assert.True(game.IsOn("Drag 2"));
 
         FillLevel(game, 2);
         game.Tap(game.Get("FirdNext"));
-        Assert.Equal("praise", game.PlayedOn("FXPlayer")[^1]);
+        Assert.Equal("praise", game.EffectsAndPraise()[^1]);
         Assert.Equal(["GAME OVER", "False"], game.PlayLines().TakeLast(2));
         Assert.Single(Fixture.CopiesOf(game, "StarsPanel"));
         game.Advance(SceneLoader.Pause + 0.05);
@@ -196,13 +198,14 @@ public class OrangeShadowsTests
         game.Drag(game.Get("Picture 0"), game.Get("Shadow 0"));
         game.Advance(1.1);
         game.Drag(game.Get("Picture 1"), game.Get("Shadow 1"));
-        var effects = game.PlayedOn("FXPlayer").Count;
+        var effects = game.EffectsAndPraise().Count;
         game.Advance(0.9);
         Assert.True(game.IsOn("Drag 1"));
 
         game.Advance(0.2);
         Assert.Equal("SWITCHING TO NEW LEVEL...", game.PlayLines()[^1]);
-        Assert.Equal(["win"], game.PlayedOn("FXPlayer").Skip(effects));
+        // The second praise waits for the first to end, then the level's jingle plays under it.
+        Assert.Equal(["praise", "win"], game.EffectsAndPraise().Skip(effects));
         Assert.False(game.IsOn("Drag 1"));
         Assert.True(game.IsOn("Drag 2"));
         Assert.False(game.IsOn("FirdNext"));

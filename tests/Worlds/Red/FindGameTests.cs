@@ -81,7 +81,7 @@ public class FindGameTests
         Assert.False(first.ActiveSelf);
         Assert.Equal(["CHECKING HELPERSS", "Dis", "CHECKING HELPERSS", "Dis", "CHECKING HELPERSS", "Dis", "CHECKING HELPERSS"],
             Checks(game));
-        Assert.Equal(["praise"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["praise"], game.EffectsAndPraise());
         Assert.True(game.Manager().FirdNext.ActiveSelf);
     }
 

@@ -140,7 +140,7 @@ public class HarvestGameTests
 
         Assert.Equal(["@@@WIN"], game.InfoLines.Where(l => l == "@@@WIN"));
         Assert.Equal("say Яблоко", game.PlayedOn("SoundPlayer")[^1]);
-        Assert.Equal("win", game.PlayedOn("FXPlayer")[^1]);
+        Assert.Equal("win", game.EffectsAndPraise()[^1]);
         var effects = RedFixture.Children(game.Get("Canvas")).Select(o => o.Name).ToList();
         Assert.Equal(1, effects.Count(n => n == "BoomPrefab"));
         Assert.Equal(1, effects.Count(n => n == "StarsPrefab"));

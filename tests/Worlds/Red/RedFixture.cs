@@ -73,8 +73,13 @@ internal static class RedFixture
         return game.Engine.FindBehaviour<RedGameManager>()!;
     }
 
-    /// <summary>Calls a start operation the way the chooser's wiring does.</summary>
-    public static void Run(this GameHarness game, Action<RedGameManager> operation) => operation(game.Manager());
+    /// <summary>Calls a start operation the way the chooser's wiring does. The tap on the chooser names the game,
+    /// which cuts the welcome; the name itself is left out here, so the sub-game speaks at once.</summary>
+    public static void Run(this GameHarness game, Action<RedGameManager> operation)
+    {
+        game.Engine.Narrator.Hush();
+        operation(game.Manager());
+    }
 
     public static SceneObject House(this GameHarness game, HomeType family) => game.Get("House " + family);
 

@@ -51,7 +51,8 @@ public class SortingGameTests
         Assert.Equal(["DROP"], Drops(game));
         Assert.Equal(start, item.Transform.Position);
         Assert.True(item.TakesHits());
-        Assert.Equal(place == DropPlace.Nowhere ? [] : ["oops"], game.PlayedOn("FXPlayer"));
+        game.Advance(2);
+        Assert.Equal(place == DropPlace.Nowhere ? [] : ["oops"], game.EffectsAndPraise());
         Assert.Same(item, game.OnShow().Single());
 
         game.Drag(Centre(item), Centre(game.House(HomeType.Fruit)));
@@ -94,7 +95,7 @@ public class SortingGameTests
         DragAlong(game, Centre(item), Centre(game.House(HomeType.Fruit)), Centre(game.House(HomeType.Vegetable)));
 
         Assert.Equal(["DROP", "CORRECT", "DROP"], Drops(game));
-        Assert.Empty(game.PlayedOn("FXPlayer"));
+        Assert.Empty(game.EffectsAndPraise());
         Assert.Null(game.Manager().CurrentHome);
     }
 

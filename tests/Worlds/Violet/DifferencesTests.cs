@@ -23,7 +23,7 @@ public class DifferencesTests
         Assert.NotNull(game.Find("Picture 1 Three"));
         Assert.Null(game.Find("Picture 2 One"));
         Assert.Equal("3", game.Score());
-        Assert.Empty(game.PlayedOn("FXPlayer"));
+        Assert.Empty(game.EffectsAndPraise());
     }
 
     [Fact]
@@ -42,14 +42,14 @@ public class DifferencesTests
 
         Assert.Equal(["2", "1", "0"], scores);
         Assert.Equal(3, game.Copies("StarsPrefab"));
-        Assert.Equal(["win", "win", "win"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["win", "win", "win"], game.EffectsAndPraise());
         game.Advance(0.9);
         Assert.NotNull(game.Find("Picture 1 Three"));
         game.Advance(0.15);
         Assert.Null(game.Find("Picture 1 Three"));
         Assert.NotNull(game.Find("Picture 2 One"));
         Assert.Equal("1", game.Score());
-        Assert.Equal("praise", game.PlayedOn("FXPlayer")[^1]);
+        Assert.Equal("praise", game.EffectsAndPraise()[^1]);
     }
 
     public static TheoryData<string, Func<GameHarness, Vector2>> MissedTaps => new()
@@ -67,14 +67,14 @@ public class DifferencesTests
         using var game = Play(World(), 2);
         game.Advance(1);
         game.Tap(Spots(game, "Picture 1 Three")[0]);
-        var sounds = game.PlayedOn("FXPlayer").Count;
+        var sounds = game.EffectsAndPraise().Count;
 
         game.Tap(where(game));
         game.Frames(2);
 
         Assert.Equal("2", game.Score());
         Assert.Equal(2, game.Manager().TargetScore);
-        Assert.Equal(sounds, game.PlayedOn("FXPlayer").Count);
+        Assert.Equal(sounds, game.EffectsAndPraise().Count);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public class DifferencesTests
 
         Assert.Single(game.InfoLines, "False");
         Assert.Equal(1, game.Copies("StarsPanel"));
-        Assert.DoesNotContain("praise", game.PlayedOn("FXPlayer"));
+        Assert.DoesNotContain("praise", game.EffectsAndPraise());
         game.Advance(1.1);
         Assert.Single(game.InfoLines, "LoadingScene");
     }

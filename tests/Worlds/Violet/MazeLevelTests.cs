@@ -14,14 +14,15 @@ public class MazeLevelTests
 
         game.Tap(game.Get("FirstNext"));
 
-        Assert.Equal("praise", game.PlayedOn("FXPlayer")[^1]);
+        Assert.Equal("praise", game.EffectsAndPraise()[^1]);
         Assert.Null(game.Find("FirstNext"));
         Assert.True(first.ActiveSelf);
         game.Advance(1);
         var manager = game.Manager();
         Assert.False(first.ActiveSelf);
         Assert.NotNull(game.Find("Maze 2 Straight"));
-        Assert.Equal("violet.maze.mouse", game.PlayedOn("SoundPlayer")[^1]);
+        game.UntilQuiet();
+        Assert.Equal(["praise", "violet.maze.mouse"], game.PlayedOn("SoundPlayer").TakeLast(2));
         Assert.Equal(0, game.Points());
         Assert.Equal((false, false, false), (manager.Win, manager.FromStart, manager.CorrectWay));
 

@@ -20,7 +20,7 @@ public class MazeTests
         Assert.DoesNotContain("!!!!!!MISS", lines);
         Assert.True(game.Get("FirstNext").ActiveSelf);
         Assert.Equal(1, game.Copies("StarsPrefab"));
-        Assert.Equal("win", game.PlayedOn("FXPlayer")[^1]);
+        Assert.Equal("win", game.EffectsAndPraise()[^1]);
         // The release came after the win: the trail stays on the solved maze.
         game.Frames(2);
         Assert.True(game.Points() > 10);
@@ -48,7 +48,7 @@ public class MazeTests
         Assert.Equal("Clearing", game.MazeLines()[^1]);
         Assert.Equal(0, game.Points());
         Assert.Null(game.Find("FirstNext"));
-        Assert.Equal(loseMessage, game.PlayedOn("FXPlayer").Contains("tryagain"));
+        Assert.Equal(loseMessage, game.EffectsAndPraise().Contains("tryagain"));
     }
 
     [Fact]
@@ -68,8 +68,8 @@ public class MazeTests
 
         Assert.Contains("!!!!!!MISS", game.InfoLines);
         Assert.DoesNotContain("Win", game.InfoLines);
-        Assert.Contains("bump", game.PlayedOn("FXPlayer"));
-        Assert.DoesNotContain("tryagain", game.PlayedOn("FXPlayer"));
+        Assert.Contains("bump", game.EffectsAndPraise());
+        Assert.DoesNotContain("tryagain", game.EffectsAndPraise());
         Assert.Single(game.PlayedOn("SoundPlayer"), "violet.oops");
         var manager = game.Manager();
         Assert.False(manager.FromStart);

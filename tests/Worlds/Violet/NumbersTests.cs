@@ -28,7 +28,7 @@ public class NumbersTests
         Assert.Same(place.Transform, number.Transform.Parent);
         Assert.Equal(release, number.Position2D);
         Assert.Equal(2, game.Copies("StarsPrefab"));
-        Assert.Equal(["win"], game.PlayedOn("FXPlayer"));
+        Assert.Equal(["win"], game.EffectsAndPraise());
         Assert.Equal(1, game.Manager().CurrentLevelIndex);
 
         game.Drag(release, new Vector2(1500, 200));
@@ -53,7 +53,7 @@ public class NumbersTests
         game.Drag(home, onto is null ? EmptyGround : GameHarness.PointOf(game.Get(onto)));
 
         Assert.Equal(home, number.Position2D);
-        Assert.Equal(sounds, game.PlayedOn("FXPlayer"));
+        Assert.Equal(sounds, game.EffectsAndPraise());
         Assert.Equal(0, game.Manager().CurrentLevelIndex);
         game.Drag(number, game.Get("Place 2"));
         Assert.Same(game.Get("Place 2").Transform, number.Transform.Parent);
@@ -85,7 +85,7 @@ public class NumbersTests
         Assert.NotNull(game.Find("FirdNext"));
         game.Tap(game.Get("FirdNext"));
 
-        Assert.Equal("praise", game.PlayedOn("FXPlayer")[^1]);
+        Assert.Equal("praise", game.EffectsAndPraise()[^1]);
         Assert.Null(game.Find("FirdNext"));
         Assert.Null(game.Find("Numbers 1"));
         Assert.NotNull(game.Find("Numbers 2"));
@@ -99,7 +99,7 @@ public class NumbersTests
         PlaceAll(game, 4, 3, 2, 1);
 
         game.Tap(game.Get("FirdNext"));
-        Assert.Equal("praise", game.PlayedOn("FXPlayer")[^1]);
+        Assert.Equal("praise", game.EffectsAndPraise()[^1]);
         Assert.Null(game.Find("Numbers 1"));
         Assert.Single(game.InfoLines, "False");
 

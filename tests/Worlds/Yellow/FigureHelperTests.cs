@@ -63,7 +63,7 @@ public class FigureHelperTests
         using var game = YellowFixture.Start(OneSquare);
         game.Frame();
         var figure = game.Figure(shape);
-        var effectsBefore = game.PlayedOn("FXPlayer").Count;
+        var effectsBefore = game.EffectsAndPraise().Count;
 
         game.Drag(GameHarness.PointOf(figure), new Vector2(x, y));
         game.Frame();
@@ -71,7 +71,7 @@ public class FigureHelperTests
         Assert.False(figure.IsAlive);
         Assert.Single(game.PanelFigures(shape));
         Assert.Empty(game.PlayLines());
-        Assert.Equal(effectsBefore, game.PlayedOn("FXPlayer").Count);
+        Assert.Equal(effectsBefore, game.EffectsAndPraise().Count);
         var manager = game.Manager();
         Assert.Equal(0, manager.CurrentFiguresDone);
         Assert.False(manager.FigureMooving);

@@ -42,8 +42,8 @@ public class YellowGameManagerTests
 
         game.Drag(game.Figure(ShapeType.Box), game.Get("Shadow 1-1"));
 
-        Assert.Equal(["win", "win", "magic", "praise"], game.PlayedOn("FXPlayer"));
-        Assert.Equal("praise", game.Playing("FXPlayer"));
+        Assert.Equal(["win", "win", "magic", "praise"], game.EffectsAndPraise());
+        Assert.Equal("praise", game.Playing("SoundPlayer"));
         var canvas = game.Get("Canvas").Transform;
         var effects = Enumerable.Range(0, canvas.ChildCount).Select(i => canvas.GetChild(i).Object.Name).ToList();
         Assert.Equal(2, effects.Count(n => n == "StarsPrefab"));
@@ -146,7 +146,7 @@ public class YellowGameManagerTests
         Assert.NotNull(game.Find("Level 2"));
         Assert.NotNull(game.Find("Panel"));
         Assert.Equal(2, game.Manager().FigureAmount);
-        Assert.Equal("praise", game.Playing("FXPlayer"));
+        Assert.Equal("praise", game.Playing("SoundPlayer"));
 
         game.Drag(game.Figure(ShapeType.Round), game.Get("Shadow 2-1"));
         game.Drag(game.Figure(ShapeType.Oval), game.Get("Shadow 2-2"));

@@ -58,8 +58,9 @@ public static partial class GreenScene
             var helper = answer.AddBehaviour<BaloonHelper>();
             helper.CorrectNumber = row.Right;
             var tap = answer.Events().Click;
-            tap.Bind(helper, h => h.OnNumberClick());
+            // The answer's number first, then the praise or try-again it earns.
             if (row.Says is { } says) GreenScene.SayOnTap(tap, answer, says);
+            tap.Bind(helper, h => h.OnNumberClick());
             if (row.Right) tap.Bind(done, d => d.SetActive(true));
             GreenAnimations.AddTo(answer, shake: true);
         }

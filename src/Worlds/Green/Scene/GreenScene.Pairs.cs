@@ -32,10 +32,10 @@ public static partial class GreenScene
             var helper = element.AddBehaviour<BaloonHelper>();
             helper.CurrentPeerIndex = card.Number;
             var tap = element.Events().Click;
-            // The click goes first, so that a lose message cuts it.
+            // The click and the card's number first, then the praise or try-again the pair earns.
             tap.Bind(soundFx, s => s.PlayClickSound());
-            tap.Bind(helper, h => h.OnPeerCheck());
             GreenScene.SayOnTap(tap, element, card.Number);
+            tap.Bind(helper, h => h.OnPeerCheck());
             GreenAnimations.AddTo(element);
         }
         level.SetActive(false);

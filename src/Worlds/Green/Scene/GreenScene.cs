@@ -34,11 +34,12 @@ public static partial class GreenScene
     /// <summary>A "Game (N)" object, hidden until the chooser shows it.</summary>
     internal static SceneObject Game(Transform parent, int number) => Ui.Node($"Game ({number})", parent).Inactive();
 
-    /// <summary>Says a number when its element is tapped (on the voice channel; praise and reproof use the other).</summary>
+    /// <summary>Says a number when its element is tapped, as the child's own line (the praise or try-again waits for it).</summary>
     internal static void SayOnTap(EventHook tap, SceneObject element, int number)
     {
         var say = element.AddBehaviour<PlaySoundHelper>();
         say.audioClips = [Sounds.Voice($"number.{number}")];
+        say.Kind = LineKind.ChildCaused;
         tap.Bind(say, h => h.PlaySounds());
     }
 }

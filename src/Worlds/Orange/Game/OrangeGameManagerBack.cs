@@ -145,9 +145,9 @@ public sealed partial class OrangeGameManagerBack : Behaviour
         else yield break;
 
         BlockingPanel.SetActive(true);
-        Base.PlaySound(question);
-        // The child may answer during the question's last 0.3 s.
-        yield return Wait.Seconds(question.Length - 0.3f);
+        // The question may wait for the praise before it; the child may answer during its last 0.3 s.
+        var line = Base.Say(question, LineKind.MustHear);
+        foreach (var wait in Base.UntilHeard(line, 0.3f)) yield return wait;
         BlockingPanel.SetActive(false);
     }
 }

@@ -37,7 +37,7 @@ public class GreenAutoplayTests
         var voice = game.PlayedOn("SoundPlayer");
         var counted = string.Join(" ", Enumerable.Range(1, 10).Select(n => $"number.{n}"));
         Assert.Contains(counted, string.Join(" ", voice.Where(c => c.StartsWith("number.", StringComparison.Ordinal))));
-        Assert.Contains(game.PlayedOn("FXPlayer"), c => c.StartsWith("tryagain", StringComparison.Ordinal));
+        Assert.Contains(game.PlayedOn("SoundPlayer"), c => c.StartsWith("tryagain", StringComparison.Ordinal));
 
         Assert.Contains("scene: Main", log.Skip(start));
         Assert.Equal("Main", game.SceneName);

@@ -71,7 +71,7 @@ public class VioletAutoplayTests
         Assert.Contains("audio: SoundPlayer violet.game2", differences);
         var found = VioletContent.Pictures.Sum(p => p.Changes.Length);
         Assert.Equal(found, differences.Count(l => l.StartsWith("audio: FXPlayer win-", StringComparison.Ordinal)));
-        Assert.Equal(VioletContent.Pictures.Length - 1, differences.Count(l => l.StartsWith("audio: FXPlayer praise.", StringComparison.Ordinal)));
+        Assert.Equal(VioletContent.Pictures.Length - 1, differences.Count(l => l.StartsWith("audio: SoundPlayer praise.", StringComparison.Ordinal)));
         AssertEndsWithReload(differences);
 
         // Numbers: every number says its name and lands with a jingle; praise for every finished level.
@@ -79,7 +79,7 @@ public class VioletAutoplayTests
         var said = numbers.Where(l => l.StartsWith("audio: SoundPlayer number.", StringComparison.Ordinal)).ToList();
         Assert.Equal(VioletContent.NumberLevels.SelectMany(l => l.Tray.Order()).Select(n => $"audio: SoundPlayer number.{n}").Order(), said.Order());
         Assert.Equal(said.Count, numbers.Count(l => l.StartsWith("audio: FXPlayer win-", StringComparison.Ordinal)));
-        Assert.Equal(VioletContent.NumberLevels.Length, numbers.Count(l => l.StartsWith("audio: FXPlayer praise.", StringComparison.Ordinal)));
+        Assert.Equal(VioletContent.NumberLevels.Length, numbers.Count(l => l.StartsWith("audio: SoundPlayer praise.", StringComparison.Ordinal)));
         AssertEndsWithReload(numbers);
 
         Assert.Equal(["autoplay: violet game 1 done", "autoplay: violet game 2 done", "autoplay: violet game 3 done"],
