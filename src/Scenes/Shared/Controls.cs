@@ -8,12 +8,15 @@ namespace RainbowWorlds.Scenes;
 /// ends a sub-game from a button.</summary>
 public static class Controls
 {
-    /// <summary>A big pulsing arrow, hidden until the game shows it. Its first binding hides it on the tap, so a
-    /// second tap cannot skip a level or start a step twice; bind the game's own operation after it.</summary>
-    public static Button NextButton(Transform parent, string name, Vector2 at, float size = 260)
+    /// <summary>A big pulsing arrow, hidden until the game shows it, that says <paramref name="announce"/> ("Tap the
+    /// arrow!") each time it shows; null where the line before it says so already. Its first binding hides it on the
+    /// tap, so a second tap cannot skip a level or start a step twice; bind the game's own operation after it.</summary>
+    public static Button NextButton(Transform parent, string name, Vector2 at, float size = 260,
+        string? announce = "next.arrow")
     {
         var button = Ui.ButtonPicture(parent, name, "button-next", at, size);
         var obj = button.Object;
+        if (announce is not null) obj.AddBehaviour<SayOnShow>().Line = Sounds.Voice(announce);
         button.OnClick.Bind(obj, o => o.SetActive(false));
         obj.PlayOnActivate(new AnimationClip("Pulse", Motion.Pulse, 0.9f) { Amount = 0.12f, Loop = true });
         obj.SetActive(false);

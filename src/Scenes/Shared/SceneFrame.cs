@@ -68,6 +68,7 @@ public sealed class SceneFrame
         soundFx.ClickSounds = Sounds.Fxs("click");
         soundFx.WinMessage = Sounds.Voices("praise.1", "praise.2", "praise.3", "praise.4", "praise.5");
         soundFx.LooseMessage = Sounds.Voices("tryagain.1", "tryagain.2", "tryagain.3");
+        soundFx.FinishMessage = Sounds.Voices("finish.1", "finish.2", "finish.3");
         frame.SoundFX = soundFx;
 
         var touch = new SceneObject("FXManager");

@@ -56,7 +56,7 @@ public class ColourPairsTests
     }
 
     [Fact]
-    public void The_next_level_follows_half_a_second_after_the_last_pair_without_a_win_message()
+    public void The_next_level_follows_half_a_second_after_the_last_pair_with_praise()
     {
         using var game = Start([Red, Blue, Red, Blue], [Green, Green]);
         game.Tap(game.Get("Item 1-1"));
@@ -70,7 +70,7 @@ public class ColourPairsTests
         game.Advance(0.1);
         Assert.NotNull(game.Find("Level 2"));
         Assert.Null(game.Find("Level 1"));
-        Assert.DoesNotContain("praise", game.EffectsAndPraise());
+        Assert.Equal("praise", game.EffectsAndPraise()[^1]);
         Assert.DoesNotContain("GAME OVER", game.PlayLines());
     }
 

@@ -209,7 +209,8 @@ public class GreenCountingTests
         Assert.True(manager.SecondPart);
         Assert.True(game.Balloon(other).ActiveSelf);
         Assert.False(game.Blocked());
-        Assert.Equal("find.2", game.PlayedOn("SoundPlayer").Last(c => c != "tryagain"));
+        // The question comes back after the try-again line.
+        Assert.Equal(["tryagain", $"number.{asked}"], game.PlayedOn("SoundPlayer").TakeLast(2));
     }
 
     [Fact]

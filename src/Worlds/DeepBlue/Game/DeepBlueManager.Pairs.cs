@@ -64,6 +64,7 @@ public sealed partial class DeepBlueManager
         }
         // A second check of the last level, pending from a pair matched just before the last, has no level to show.
         if (FirdLevelIndex > FirdLevels.Length) yield break;
+        SoundFX.PlayWinMessage();
         Base.DeactivateAll(FirdLevels);
         FirdLevels[FirdLevelIndex].SetActive(true);
     }

@@ -82,7 +82,7 @@ public static partial class LightBlueScene
 
     /// <summary>A clear panel over the whole board with a big pulsing arrow: a tap anywhere on the board goes on, and
     /// nothing behind it can be tapped meanwhile. Its first binding hides it; bind the manager's step after it.
-    /// "Tap the arrow!" is spoken the first time it shows.</summary>
+    /// "Tap the arrow!" is spoken every time it shows.</summary>
     private static Button BoardNextButton(Transform parent, string name)
     {
         var panel = Ui.Panel(parent, name, Color.Clear, LightBlueContent.BoardCentre, LightBlueContent.BoardSize);
@@ -91,9 +91,7 @@ public static partial class LightBlueScene
         var arrow = Ui.Picture(panel.Transform, "Arrow", "button-next", LightBlueContent.ArrowAt, new Vector2(280, 280),
             pointerHits: false);
         arrow.PlayOnActivate(new AnimationClip("Pulse", Motion.Pulse, 0.9f) { Amount = 0.12f, Loop = true });
-        var hint = panel.AddBehaviour<PlaySoundHelper>();
-        hint.PlayOnAwake = true;
-        hint.audioClips = [Sounds.Voice("lightblue.next")];
+        panel.AddBehaviour<SayOnShow>().Line = Sounds.Voice("lightblue.next");
         panel.SetActive(false);
         return button;
     }

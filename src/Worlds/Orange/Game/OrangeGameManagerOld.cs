@@ -78,6 +78,7 @@ public sealed partial class OrangeGameManagerOld : Behaviour
         if (_helper.AnswerChanel != TargetChanel)
         {
             soundFx.PlayLooseMessage();
+            RepeatQuestion();
             return;
         }
         soundFx.PlayWinSound();
@@ -86,6 +87,18 @@ public sealed partial class OrangeGameManagerOld : Behaviour
         _helper.PlayAnimation();
         TargetChanel++;
         PlayQwestSound();
+    }
+
+    /// <summary>The repeat of the question after a wrong answer, while it is still to be heard.</summary>
+    private SpokenLine? repeatedQuestion;
+
+    /// <summary>After a wrong answer's try-again line the question comes once more; wrong taps in a row while the
+    /// repeat still waits add no second one.</summary>
+    private void RepeatQuestion()
+    {
+        var questions = FirstLevelIndex == 0 ? HomeAnimals : WildAnimals;
+        if (TargetChanel >= questions.Length || repeatedQuestion is { IsOver: false }) return;
+        repeatedQuestion = Base.Say(questions[TargetChanel], LineKind.MustHear);
     }
 
     private void ShowBoard(int index)
@@ -111,6 +124,7 @@ public sealed partial class OrangeGameManagerOld : Behaviour
     /// <summary>Asks the next question at once, or ends the quiz of the board in play (free play stays on that board).</summary>
     private void PlayQwestSound()
     {
+        Engine.Current.Narrator.Withdraw(repeatedQuestion);
         if (FirstLevelIndex == 0)
         {
             if (TargetChanel == HomeAnimals.Length)
