@@ -36,8 +36,8 @@ public static partial class OrangeScene
         {
             var animal = content.Shadows[i];
             var name = animal == content.Picture ? "Shadow-" + animal : "DeadEnd";
-            var shadow = Ui.Picture(level.Transform, name, animal, places[i], new Vector2(OrangeContent.ClickShadowSize),
-                color: OrangeContent.Shadow);
+            var shadow = Ui.Picture(level.Transform, name, OrangeContent.Silhouette(animal), places[i],
+                new Vector2(OrangeContent.ClickShadowSize), color: OrangeContent.Shadow);
             wiring.BindShadowClick(shadow.Events().Down, shadow);
             shadows.Add(shadow);
         }
@@ -86,7 +86,8 @@ public static partial class OrangeScene
         for (var i = 0; i < content.Shadows.Length; i++)
         {
             var animal = content.Shadows[i];
-            var shadow = Ui.Picture(shadows.Transform, "Shadow-" + animal, animal, shadowPlaces[i], size, color: OrangeContent.Shadow);
+            var shadow = Ui.Picture(shadows.Transform, "Shadow-" + animal, OrangeContent.Silhouette(animal), shadowPlaces[i], size,
+                color: OrangeContent.Shadow);
             Ui.Panel(shadow.Transform, "DropPad", Color.Clear, shadowPlaces[i], size * OrangeContent.DropPadScale);
             var target = shadow.AddBehaviour<ShadowHelper>();
             target.AnswerChanel = Array.IndexOf(content.Pictures, animal);

@@ -47,7 +47,7 @@ public static partial class RedScene
     private static void DecorateChooser(Transform chooser)
     {
         var sorting = chooser.Find("Choose Game (1)")!;
-        var size = sorting.Object.Rect().Size.X;
+        var size = sorting.Object.Rect().Size.X * SceneFrame.ChooserPictureShare;
         Emblem(sorting, "apple", sorting.Object.Position2D, size);
 
         var basket = chooser.Find("Choose Game (2)")!;
