@@ -23,17 +23,27 @@ public static class Controls
         return button;
     }
 
+    /// <summary>Where every sub-game's speaker sits: in the shell's top row, just left of the gear, clear of every
+    /// game's board (the rainbow's arch, the lanes of falling fruit, the number sign in the middle).</summary>
+    public static readonly Vector2 SpeakerAt = new(1600, 975);
+
+    public const float SpeakerSize = 140;
+
     /// <summary>A big speaker button whose instruction is spoken when it is first shown and again on every tap.</summary>
-    public static PlaySoundHelper Speaker(Transform parent, string voice, Vector2 at, float size = 140,
-        string name = "SpeakerButton")
+    public static PlaySoundHelper Speaker(Transform parent, string voice, string name = "SpeakerButton")
     {
-        var speaker = Ui.ButtonPicture(parent, name, "button-speaker", at, size);
+        var speaker = SpeakerButton(parent, name);
         var instruction = speaker.Object.AddBehaviour<PlaySoundHelper>();
         instruction.PlayOnAwake = true;
         instruction.audioClips = [Sounds.Voice(voice)];
         speaker.OnClick.Bind(instruction, h => h.PlaySounds());
         return instruction;
     }
+
+    /// <summary>The speaker button alone, at <see cref="SpeakerAt"/>, for a sub-game whose instruction changes as it
+    /// goes on: bind what it says now.</summary>
+    public static Button SpeakerButton(Transform parent, string name = "SpeakerButton") =>
+        Ui.ButtonPicture(parent, name, "button-speaker", SpeakerAt, SpeakerSize);
 
     /// <summary>A "GameFinisher" for <paramref name="game"/> on its own always-active object, and
     /// <paramref name="button"/> bound to it (after the button's own bindings).</summary>

@@ -57,7 +57,7 @@ public static partial class DeepBlueScene
         wiggle.AnimationName = "Wiggle";
         manager.OnFinish.Bind(wiggle, w => w.OnClick());
 
-        var speaker = Controls.Speaker(game.Transform, "deepblue.pictures", new Vector2(945, 975));
+        var speaker = Controls.Speaker(game.Transform, "deepblue.pictures");
         speaker.PlayOnAwake = false; // each picture greets the child itself
         return game;
     }

@@ -12,7 +12,6 @@ public static partial class DeepBlueScene
     private static readonly Vector2 RowOfPieces = new(390, 125);
     private const float PieceSpacing = 190;
     private const float PieceSize = 150;
-    private static readonly Vector2 RainbowSpeaker = new(130, 760);
 
     private static SceneObject BuildRainbowGame(Transform content, DeepBlueManager manager)
     {
@@ -24,7 +23,7 @@ public static partial class DeepBlueScene
         for (var i = 0; i < DeepBlueContent.PieceOrder.Length; i++)
             Piece(pieces.Transform, DeepBlueContent.PieceOrder[i], RowOfPieces + new Vector2(PieceSpacing * i, 0));
         var dragVoice = Ui.Node("DragVoice", game.Transform).Inactive();
-        Controls.Speaker(dragVoice.Transform, "deepblue.drag", RainbowSpeaker);
+        Controls.Speaker(dragVoice.Transform, "deepblue.drag");
 
         var paint = Ui.Node("RainbowColor", game.Transform).Inactive();
         foreach (var colour in DeepBlueContent.Rainbow) PaintBand(paint.Transform, colour);
@@ -33,7 +32,7 @@ public static partial class DeepBlueScene
             PaletteButton(palette.Transform, DeepBlueContent.Paint(DeepBlueContent.Rainbow[i]),
                 RowOfPieces + new Vector2(PieceSpacing * i, 0), PieceSize, numbered: false);
         var paintVoice = Ui.Node("ColourVoice", game.Transform).Inactive();
-        Controls.Speaker(paintVoice.Transform, "deepblue.paint", RainbowSpeaker);
+        Controls.Speaker(paintVoice.Transform, "deepblue.paint");
 
         manager.FirstActivate = [drag, pieces, dragVoice];
         manager.SecondActivate = [paint, palette, paintVoice];

@@ -19,11 +19,11 @@ public static partial class LightBlueScene
         var manager = new SceneObject("BlueManager").AddBehaviour<BlueManager>();
 
         var pairs = Ui.Node("Game (1)", content).Inactive();
-        Controls.Speaker(pairs.Transform, "lightblue.pairs", LightBlueContent.SpeakerAt);
+        Controls.Speaker(pairs.Transform, "lightblue.pairs");
         manager.FirstLevels = LightBlueContent.Pairs.Select((level, i) => BuildPairsLevel(pairs.Transform, manager, level, i)).ToArray();
 
         var memory = Ui.Node("Game (2)", content).Inactive();
-        Controls.Speaker(memory.Transform, "lightblue.memory", LightBlueContent.SpeakerAt);
+        Controls.Speaker(memory.Transform, "lightblue.memory");
         manager.MemoLevels = LightBlueContent.Memory.Select((level, i) => BuildMemoryLevel(memory.Transform, level, i)).ToArray();
         manager.BlockingPanel = Ui.Panel(memory.Transform, "BlockingPanel", Color.Clear, LightBlueContent.BoardCentre,
             LightBlueContent.BoardSize).Inactive();

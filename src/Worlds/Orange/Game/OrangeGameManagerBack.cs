@@ -102,6 +102,15 @@ public sealed partial class OrangeGameManagerBack : Behaviour
         repeatedQuestion = Base.Say(questions[TargetChanel], LineKind.MustHear);
     }
 
+    /// <summary>The speaker: in free play the invitation to tap the animals, in the quiz the question asked now.</summary>
+    public void SayInstruction()
+    {
+        var questions = FirstLevelIndex == 0 ? HomeAnimals : WildAnimals;
+        Base.Say(!FreeSelecting && TargetChanel < questions.Length ? questions[TargetChanel] : FreePlayLine, LineKind.ChildCaused);
+    }
+
+    private SoundClip FreePlayLine => AnimClick;
+
     private void ShowBoard(int index)
     {
         Base.DeactivateAll(LevelsFirst);

@@ -15,6 +15,9 @@ public sealed partial class OrangeGameManagerOld : Behaviour
     public SceneObject FirstNext = null!;
     public SoundClip FirstPartStart = null!;
     public SoundClip SecondPartStart = null!;
+
+    /// <summary>The invitation to tap the animals freely, which the speaker says outside the quiz.</summary>
+    public SoundClip? FreePlayLine;
     private SoundClip[] HomeAnimals = [];
     private SoundClip[] WildAnimals = [];
     public EventHook ClickAnimal = new();
@@ -99,6 +102,13 @@ public sealed partial class OrangeGameManagerOld : Behaviour
         var questions = FirstLevelIndex == 0 ? HomeAnimals : WildAnimals;
         if (TargetChanel >= questions.Length || repeatedQuestion is { IsOver: false }) return;
         repeatedQuestion = Base.Say(questions[TargetChanel], LineKind.MustHear);
+    }
+
+    /// <summary>The speaker: in free play the invitation to tap the animals, in the quiz the question asked now.</summary>
+    public void SayInstruction()
+    {
+        var questions = FirstLevelIndex == 0 ? HomeAnimals : WildAnimals;
+        Base.Say(!FreeSelecting && TargetChanel < questions.Length ? questions[TargetChanel] : FreePlayLine, LineKind.ChildCaused);
     }
 
     private void ShowBoard(int index)

@@ -86,7 +86,6 @@ public static class OrangeContent
     public static readonly Vector2 EarPlace = new(190, 460);
     public static readonly Vector2 NextPlace = new(1730, 330);
     public static readonly Vector2 FinishPlace = new(1730, 660);
-    public static readonly Vector2 SpeakerPlace = new(960, 975);
 
     public static readonly Vector2 ClickPicture = new(420, 470);
     public const float ClickPictureSize = 340;

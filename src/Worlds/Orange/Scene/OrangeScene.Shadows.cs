@@ -15,7 +15,7 @@ public static partial class OrangeScene
         for (var i = 0; i < levels.Length; i++)
             levels[i] = BuildClickLevel(game.Transform, OrangeContent.ClickLevels[i], i + 1, wiring, active: i == 0);
         wiring.LevelsSecond = levels;
-        Controls.Speaker(game.Transform, "orange.shadow.tap", OrangeContent.SpeakerPlace);
+        Controls.Speaker(game.Transform, "orange.shadow.tap");
         var next = Controls.NextButton(game.Transform, "SecondNext", OrangeContent.NextPlace);
         wiring.BindNextClickLevel(next.OnClick);
         wiring.SecondNext = next.Object;
@@ -61,7 +61,7 @@ public static partial class OrangeScene
         for (var i = 0; i < levels.Length; i++)
             levels[i] = BuildDragLevel(game.Transform, OrangeContent.DragLevels[i], i + 1, active: i == 0);
         wiring.LevelsFird = levels;
-        Controls.Speaker(game.Transform, "orange.shadow.drag", OrangeContent.SpeakerPlace);
+        Controls.Speaker(game.Transform, "orange.shadow.drag");
         if (wiring.Newer is { } newer)
         {
             var next = Controls.NextButton(game.Transform, "FirdNext", OrangeContent.NextPlace);

@@ -24,7 +24,7 @@ public static partial class RedScene
         next.OnClick.Bind(manager, m => m.EndSecondGame());
         manager.FirdNext = next.Object;
 
-        Controls.Speaker(game.Transform, "red.find.intro", new Vector2(960, 975));
+        Controls.Speaker(game.Transform, "red.find.intro");
         game.SetActive(false);
         return game;
     }

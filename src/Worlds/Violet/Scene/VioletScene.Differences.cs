@@ -31,7 +31,7 @@ public static partial class VioletScene
         manager.ScoreText = score;
         manager.CountLines = Sounds.Voices(Enumerable.Range(1, 10).Select(n => $"number.{n}").ToArray());
         manager.MissSound = Sounds.Fx("bump");
-        Controls.Speaker(game.Transform, "violet.differences", new Vector2(1570, 970));
+        Controls.Speaker(game.Transform, "violet.differences");
         game.SetActive(false);
         return game;
     }

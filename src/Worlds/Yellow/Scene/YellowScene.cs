@@ -107,7 +107,7 @@ public static class YellowScene
 
     /// <summary>"Put each shape on its shadow!" at the start, with every new level and from the big speaker button.</summary>
     private static PlaySoundHelper AddInstruction(Transform parent) =>
-        Controls.Speaker(parent, "yellow.intro", new Vector2(960, 975));
+        Controls.Speaker(parent, "yellow.intro");
 
     /// <summary>The big pulsing arrow shown with a finished picture. It hides itself on the tap: a second tap in
     /// the same level would count its shadows twice.</summary>
