@@ -6,9 +6,11 @@ namespace RainbowWorlds.Game;
 
 /// <summary>A fruit, vegetable or berry of the red world: dragged into a house when sorting, tapped and
 /// gliding into the basket when finding, tapped while falling in the harvest arcade.</summary>
-public sealed class GrowHelper : Behaviour
+public sealed class GrowHelper : Behaviour, INamedItem
 {
     public SoundClip? SoundName;
+
+    public SoundClip? SpokenName => SoundName;
     private Vector3 OriginalPosition;
     public HomeType Type;
     public GrowType growType;
@@ -34,7 +36,7 @@ public sealed class GrowHelper : Behaviour
 
     public void OnStartDrag()
     {
-        Base.PlaySound(SoundName);
+        if (FXManager.NamesCarriedItem) Base.PlaySound(SoundName);
         SetPointerHits(false);
     }
 
