@@ -134,6 +134,8 @@ internal static class GreenFixture
         manager.BallonObjects = balloons;
         var label = new SceneObject("NumberText", game.Transform);
         manager.NumberText = label.AddBehaviour<TextLabel>();
+        manager.SignPulse = label.AddBehaviour<AnimationPlayer>();
+        manager.SignPulse.Add(new AnimationClip("Pulse", Motion.Pulse, 0.9f) { Loop = true });
         manager.numbers = Enumerable.Range(1, 10).ToList();
         manager.StartMessage = [new SoundClip("intro", IntroSeconds), new SoundClip("go", GoSeconds)];
         manager.SecondPartMessage = [new SoundClip("find.1", 1f), new SoundClip("find.2", FindSeconds - 1f)];
