@@ -1,5 +1,6 @@
 using System.Numerics;
 using RainbowWorlds.Platform;
+using RainbowWorlds.Game;
 
 namespace RainbowWorlds.Autoplay;
 
@@ -15,7 +16,7 @@ public sealed class AutoplayContext
     /// <summary>Fewest moves of a drag.</summary>
     public const int DragMoves = Gestures.DragMoves;
 
-    private static readonly string[] BlockerNames = ["BlockingPanel", "BlockPanel", "StarsPanel"];
+    private static readonly string[] BlockerNames = ["BlockingPanel", "BlockPanel", ObjectNames.StarsPanel];
 
     private readonly AutoplayPlayer player;
 

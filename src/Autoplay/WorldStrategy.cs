@@ -1,4 +1,5 @@
 using RainbowWorlds.Platform;
+using RainbowWorlds.Game;
 
 namespace RainbowWorlds.Autoplay;
 
@@ -59,7 +60,7 @@ public abstract class WorldStrategy : ISceneStrategy
             }
         }
 
-        var choose = $"Choose Game ({next})";
+        var choose = ObjectNames.ChooseGame(next);
         SceneObject? button;
         while ((button = context.Engine.Find(choose)) is null) yield return Step.Idle;
         foreach (var step in context.Tap(button)) yield return step;

@@ -24,16 +24,28 @@ public static class AutoplayPlayers
 
     public static IInputSource Create(Engine engine, string way, int? firstSubGame)
     {
+        IInputSource source;
+        AutoplayPlayer strategies;
         switch (way)
         {
             case "keys":
-                return new KeyboardPlayer(engine, Console.WriteLine);
+                var keys = new KeyboardPlayer(engine, Console.WriteLine);
+                (source, strategies) = (keys, keys.Strategies);
+                break;
+            case "switch":
+                var oneSwitch = new SwitchPlayer(engine, Console.WriteLine);
+                (source, strategies) = (oneSwitch, oneSwitch.Strategies);
+                break;
             case "taps":
-                return new TapPlacePlayer(engine, Console.WriteLine);
+                var taps = new TapPlacePlayer(engine, Console.WriteLine);
+                (source, strategies) = (taps, taps.Strategies);
+                break;
             default:
-                var player = new AutoplayPlayer(engine, Console.WriteLine) { Listens = way != "fast" };
-                if (firstSubGame is { } subGame) player.StartWorldsAt(subGame);
-                return player;
+                var finger = new AutoplayPlayer(engine, Console.WriteLine) { Listens = way != "fast" };
+                (source, strategies) = (finger, finger);
+                break;
         }
+        if (firstSubGame is { } subGame) strategies.StartWorldsAt(subGame);
+        return source;
     }
 }

@@ -56,6 +56,7 @@ public static class CommandLine
           --autoplay              the built-in player plays the game
           --autoplay=keys         … with the keyboard alone (the focus ring, arrows and Space)
           --autoplay=taps         … in tap-to-place mode, every drag made as two quick taps
+          --autoplay=switch       … with one switch (Space unless set), the ring stepping at the set pace
           --autoplay=fast         … without waiting for the voice to finish before each move
           --sub-game N            with --autoplay, each world is played from its sub-game N on
           --start-scene NAME      open this scene first (Intro, Main, YellowGame, …; see --list-scenes)
@@ -124,9 +125,9 @@ public static class CommandLine
                 case "--headless": o = o with { Headless = true }; break;
                 case "--count-play": o = o with { CountPlay = true }; break;
                 case "--autoplay":
-                    if (inlineValue is null or "finger" or "keys" or "taps" or "fast")
+                    if (inlineValue is null or "finger" or "keys" or "taps" or "switch" or "fast")
                         o = o with { Autoplay = true, AutoplayWay = inlineValue ?? "finger" };
-                    else error = $"--autoplay plays with the finger, or as --autoplay=keys, --autoplay=taps or --autoplay=fast, not \"{inlineValue}\".";
+                    else error = $"--autoplay plays with the finger, or as --autoplay=keys, --autoplay=switch, --autoplay=taps or --autoplay=fast, not \"{inlineValue}\".";
                     break;
                 case "--mute": o = o with { Mute = true }; break;
                 case "--log-audio": o = o with { LogAudio = true }; break;

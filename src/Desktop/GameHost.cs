@@ -257,6 +257,11 @@ public sealed class GameHost
         }
         Finish(engine);
         Stats.Elapsed = clock.Elapsed;
+        if (engine.InputState.Source.GaveUp is { } why)
+        {
+            engine.Log.Error($"--autoplay: {why}.");
+            return ExitFailure;
+        }
         return ExitOk;
     }
 

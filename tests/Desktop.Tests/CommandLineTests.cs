@@ -17,6 +17,7 @@ public class CommandLineTests
         { "--mute --log-audio --autoplay --stats", o => o.Mute && o.LogAudio && o.Autoplay && o.AutoplayWay == "finger" && o.Stats },
         { "--autoplay=keys --start-scene RedGame", o => o.Autoplay && o.AutoplayWay == "keys" && o.StartScene == "RedGame" },
         { "--autoplay=taps", o => o.Autoplay && o.AutoplayWay == "taps" },
+        { "--autoplay=switch", o => o.Autoplay && o.AutoplayWay == "switch" },
         { "--autoplay=fast", o => o.Autoplay && o.AutoplayWay == "fast" },
         { "--log-file run.log --data-dir saves", o => o.LogFile == "run.log" && o.DataDirectory == "saves" },
         { "--set testMode=true --set storePageUrl=https://example.org/a=b",

@@ -48,9 +48,13 @@ public class WindowInputTests
             game.Xdotool("mousedown", "1", "mouseup", "1");
             Thread.Sleep(150);
         }
-        Thread.Sleep(500);
+        // A busy machine may be behind by a while: wait for the count, then a little longer for any extra one.
+        int Touches() => game.Output.Split('\n').Count(l => l.StartsWith("audio: FXManager ", StringComparison.Ordinal));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (Touches() < clicks && clock.Elapsed < TimeSpan.FromSeconds(15)) Thread.Sleep(50);
+        Thread.Sleep(300);
 
-        var touches = game.Output.Split('\n').Count(l => l.StartsWith("audio: FXManager ", StringComparison.Ordinal));
+        var touches = Touches();
         Assert.True(touches == clicks, $"{touches} touch sounds for {clicks} clicks:\n{game.Output}");
     }
 

@@ -299,4 +299,35 @@ public class AdvertTests
         Assert.Equal(count, listener.Notices.Count);
         Assert.Empty(game.Errors());
     }
+
+    [Theory]
+    [InlineData(false, Key.Space)]
+    [InlineData(false, Key.Enter)]
+    [InlineData(true, Key.A)]
+    public void For_the_keys_and_the_switch_the_skip_control_is_a_stop_once_it_shows(bool oneSwitch, Key choose)
+    {
+        using var game = Game(new GameSettings { AdvertCooldownSeconds = 0, AdvertLengthSeconds = 5 });
+        var access = game.Engine.Access;
+        if (oneSwitch)
+        {
+            access.SwitchAccess = true;
+            access.SwitchKey = Key.A;
+        }
+        else game.PressKey(Key.Right);
+        var ads = Service(game);
+        ads.Initialize("id", false);
+        game.Advance(2.1);
+        game.Engine.FindBehaviour<Listener>()!.Show();
+        game.Advance(1);
+        Assert.Null(access.Focus);
+        game.PressKey(choose);
+        Assert.True(ads.IsShowing);
+
+        game.Advance(2.1);
+        Assert.Equal("Skip", access.Focus?.Name);
+        Assert.True(game.Get("FocusRing").ActiveInHierarchy);
+        game.PressKey(choose);
+        Assert.False(ads.IsShowing);
+        Assert.Contains("finish Skipped", game.Engine.FindBehaviour<Listener>()!.Notices);
+    }
 }

@@ -23,8 +23,7 @@ public sealed class ChooserStars : Behaviour
     public SceneObject? NewSticker;
     public Image? NewStickerPicture;
 
-    /// <summary>The celebration's own source, and the line it says after the welcome.</summary>
-    public AudioSource? Voice;
+    /// <summary>The line the celebration says after the welcome.</summary>
     public SoundClip? NewStickerMessage;
     public float AfterWelcome;
 
@@ -58,11 +57,7 @@ public sealed class ChooserStars : Behaviour
         NewSticker.SetActive(true);
         NewSticker.GetBehaviour<AnimationPlayer>()?.Play("PopIn");
         yield return Wait.Seconds(AfterWelcome);
-        if (Voice is not null && NewStickerMessage is not null)
-        {
-            Voice.Clip = NewStickerMessage;
-            Voice.Play();
-        }
+        Base.Say(NewStickerMessage, LineKind.Praise);
         yield return Wait.Seconds(StickerSeconds);
         NewSticker.SetActive(false);
     }

@@ -12,7 +12,6 @@ public sealed class MenuCrowns : Behaviour
     public int[] SubGames = [];
     public SceneObject[] Crowns = [];
 
-    public AudioSource? Voice;
     public SoundClip? NewCrownMessage;
     public SoundClip? NewStickerMessage;
     public float AfterWelcome;
@@ -50,8 +49,6 @@ public sealed class MenuCrowns : Behaviour
     private IEnumerator<Wait> Praise(SoundClip? message)
     {
         yield return Wait.Seconds(AfterWelcome);
-        if (Voice is null || message is null) yield break;
-        Voice.Clip = message;
-        Voice.Play();
+        Base.Say(message, LineKind.Praise);
     }
 }

@@ -1,3 +1,4 @@
+using GameInfo;
 using RainbowWorlds.Platform;
 
 namespace RainbowWorlds.Game;
@@ -22,7 +23,6 @@ public sealed class StickerBook : Behaviour
     /// <summary>Every place of every page.</summary>
     public StickerPlace[] Places = [];
 
-    public AudioSource? Voice;
     public SoundClip? OpenMessage;
     public SoundClip?[] WorldNames = [];
 
@@ -47,12 +47,8 @@ public sealed class StickerBook : Behaviour
         if (_page >= 0 && _page < WorldNames.Length) Say(WorldNames[_page]);
     }
 
-    public void Say(SoundClip? clip)
-    {
-        if (Voice is null || clip is null) return;
-        Voice.Clip = clip;
-        Voice.Play();
-    }
+    /// <summary>Speaks through the narrator: what a tap opens or touches is named as the child's own line.</summary>
+    public void Say(SoundClip? clip) => Base.PlaySound(clip);
 
     private void ShowPage(int page)
     {

@@ -159,6 +159,12 @@ public sealed class UIManager : Behaviour
         Application.Quit();
     }
 
+    /// <summary>Asked by the menu button reached with a key or the switch before it leaves.</summary>
+    public SoundClip? LeaveQuestion;
+
+    /// <summary>Says the question asked before leaving a world with a key or the switch.</summary>
+    public void AskToLeave() => GameInfo.Base.PlaySound(LeaveQuestion);
+
     /// <summary>Back to the menu at once, without the pause of the scene loader. The child chose to leave: what the
     /// world was saying stops, so the menu speaks at once.</summary>
     public void ExitToMenu()

@@ -1,4 +1,5 @@
 using RainbowWorlds.Platform;
+using RainbowWorlds.Game;
 
 namespace GameInfo;
 

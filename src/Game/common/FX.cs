@@ -13,9 +13,9 @@ public static class FX
 
     public static void MakeBoomAtPosition(Vector3 _pos)
     {
-        var template = Resources.LoadTemplate("BoomPrefab");
+        var template = Resources.LoadTemplate(ObjectNames.BoomPrefab);
         var rotation = RandomRotation();
-        var canvas = Objects.Find("Canvas");
+        var canvas = Objects.Find(ObjectNames.Canvas);
         if (template is null || canvas is null) return;
         Objects.Instantiate(template, _pos, rotation, canvas.Transform);
     }
@@ -25,9 +25,9 @@ public static class FX
     {
         for (var i = 0; i < _amount; i++)
         {
-            var template = Resources.LoadTemplate("StarsPrefab");
+            var template = Resources.LoadTemplate(ObjectNames.StarsPrefab);
             var rotation = RandomRotation();
-            var canvas = Objects.Find("Canvas");
+            var canvas = Objects.Find(ObjectNames.Canvas);
             if (template is null || canvas is null) break;
             Objects.Instantiate(template, _pos, rotation, canvas.Transform);
         }
@@ -53,15 +53,15 @@ public static class FX
     /// <summary>The "StarsPanel" reward panel under "Canvas", at the template's own placement.</summary>
     public static SceneObject? ShowRewardPanel()
     {
-        var template = Resources.LoadTemplate("StarsPanel");
-        var canvas = Objects.Find("Canvas");
+        var template = Resources.LoadTemplate(ObjectNames.StarsPanel);
+        var canvas = Objects.Find(ObjectNames.Canvas);
         return template is null || canvas is null ? null : Objects.Instantiate(template, canvas.Transform);
     }
 
     public static void MakeTransition()
     {
-        var template = Resources.LoadTemplate("Transition");
-        var canvas = Objects.Find("Canvas");
+        var template = Resources.LoadTemplate(ObjectNames.Transition);
+        var canvas = Objects.Find(ObjectNames.Canvas);
         if (template is null || canvas is null) return;
         Objects.Instantiate(template, canvas.Transform);
     }

@@ -56,7 +56,7 @@ public sealed class FXManager : Behaviour
 
     private static void MakeSparkle(SceneObject? template, Vector2 at)
     {
-        var canvas = Objects.Find("Canvas");
+        var canvas = Objects.Find(ObjectNames.Canvas);
         if (template is null || canvas is null) return;
         Objects.Instantiate(template, new Vector3(at, 0), FX.RandomRotation(), canvas.Transform);
     }

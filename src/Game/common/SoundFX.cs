@@ -34,7 +34,7 @@ public sealed class SoundFX : Behaviour
     private static void PlaySound(SoundClip? _source)
     {
         if (_source is null) return;
-        var player = Objects.Find("FXPlayer")?.GetBehaviour<AudioSource>();
+        var player = Objects.Find(ObjectNames.FXPlayer)?.GetBehaviour<AudioSource>();
         if (player is null)
         {
             Debug.LogWarning("There is no \"FXPlayer\" to play on.");

@@ -10,11 +10,13 @@ namespace RainbowWorlds.Platform;
 ///   rules judge the drop. A tap anywhere else, or on the picked item again, puts it back. A press on an item
 ///   is held back until it turns into a drag (then it goes on as a real drag) or lifts (a pick): a world that
 ///   picks up on Down and one that picks up on BeginDrag both work.
-/// - Keyboard: the arrows (and Tab) move a focus ring between the elements that take taps, in reading order;
-///   Space or Enter taps, or picks up and drops like tap-to-place; Escape puts a picked item back.
-/// - Single switch: the ring steps on by itself; the switch key acts as Space.
+/// - Keyboard: the arrows (and Tab) move a focus ring between the play elements that take taps, in reading
+///   order; the shell's buttons are a group of their own above play. Space or Enter taps, or picks up and drops
+///   like tap-to-place; Escape puts a picked item, or a held mouse drag, back.
+/// - Single switch: the ring scans by itself, by rows when there are many stops; the switch key chooses.
+/// The keys, the switch, pointing and walking are the other parts of this class.
 /// </summary>
-public sealed class AccessInput : IPointerFilter
+public sealed partial class AccessInput : IPointerFilter
 {
     private static readonly Vector2 ScreenMiddle = new(Canvas.Width / 2, Canvas.Height / 2);
 
@@ -31,12 +33,14 @@ public sealed class AccessInput : IPointerFilter
     private bool holding;
     private Vector2 heldAt;
     private bool passing;
+    private Vector2 passPressAt;
+    private bool passDragged;
 
-    private SceneObject? focus;
-    private Vector2 focusPoint = ScreenMiddle;
-    private bool ringShown;
-    private double sinceStep;
     private AccessMarks? marks;
+
+    /// <summary>The child plays with the keys (or the switch): set by a key that moves or shows the ring, cleared
+    /// by a finger; it lasts from scene to scene.</summary>
+    private bool byKeys;
 
     internal AccessInput(Engine engine, GameSettings settings)
     {
@@ -69,7 +73,10 @@ public sealed class AccessInput : IPointerFilter
     public float SwitchStepSeconds { get; set; }
 
     /// <summary>The element the ring is on, while it shows.</summary>
-    public SceneObject? Focus => ringShown ? focus : null;
+    public SceneObject? Focus => engine.ScenePaused ? cardSkip : ringShown ? focus : null;
+
+    /// <summary>The card's skip control while the ring rests on it.</summary>
+    private SceneObject? cardSkip;
 
     /// <summary>How many items have been picked up so far (by a tap, a key or the switch): the game answers each new
     /// pick as a finger's touch and drag would be answered (see <see cref="PickPoint"/>).</summary>
@@ -102,28 +109,61 @@ public sealed class AccessInput : IPointerFilter
         if (engine.ScenePaused)
         {
             DropHeld();
-            marks?.Hide();
+            OverCard();
             delivered.AddRange(finger);
             return;
         }
+        cardSkip = null;
         if (picked is not null && FocusStops.Carried(pickedElement) != picked) picked = null;
+        if (gesture is null) KeepWalking(delivered);
+        KeepPointing();
 
         var next = 0;
         if (gesture is null)
         {
             ReadKeys(delivered);
-            for (; next < finger.Count && gesture is null; next++) Pointer(finger[next], delivered);
+            // While a board is walked the finger is the walk's.
+            for (; next < finger.Count && gesture is null && walking is null; next++) Pointer(finger[next], delivered);
         }
         else PlayGesture(delivered);
         // While a made-up gesture plays, the finger's own changes are dropped; a press is dropped until it lifts.
         for (; next < finger.Count; next++) Swallow(finger[next]);
 
-        if (SwitchAccess && gesture is null) StepBySwitch();
+        if (SwitchAccess && gesture is null) StepBySwitch(delivered);
         if (gesture is null) KeepFocus();
-        if (marks is null && (Focus is not null || picked is not null)) marks = AccessMarks.Create(engine);
+        if (marks is null && (Focus is not null || picked is not null || pointing is not null || walking is not null))
+            marks = AccessMarks.Create(engine);
     }
 
     void IPointerFilter.Discard() => DropHeld();
+
+    /// <summary>While a card covers the scene its skip control, once shown, is the only stop: the ring (when the
+    /// child plays with keys or the switch) rests on it and Space, Enter or the switch skips.</summary>
+    private void OverCard()
+    {
+        var skip = (engine.Adverts as LocalAdvertService) is { IsShowing: true, Card.SkipControl: { ActiveSelf: true } control }
+            ? control : null;
+        var keys = engine.InputState.KeyEvents;
+        foreach (var key in keys)
+            if (key.Down && key.Key is Key.Tab or Key.Left or Key.Right or Key.Up or Key.Down) byKeys = true;
+        var keyed = byKeys || SwitchAccess;
+        cardSkip = skip is not null && keyed ? skip : null;
+        if (cardSkip is null)
+        {
+            marks?.Hide();
+            return;
+        }
+        marks ??= AccessMarks.Create(engine);
+        marks.Around(cardSkip);
+        foreach (var key in keys)
+            if (key.Down && (key.Key is Key.Space or Key.Enter || (SwitchAccess && key.Key == SwitchKey)))
+            {
+                (engine.Adverts as LocalAdvertService)!.Skip();
+                cardSkip = null;
+                marks.Hide();
+                return;
+            }
+    }
 
     /// <summary>An overlay took the frame's input: a held press and a gesture in play are dropped (the event
     /// system ends a begun drag on its own).</summary>
@@ -139,11 +179,18 @@ public sealed class AccessInput : IPointerFilter
         picked = pickedElement = null;
         focus = null;
         focusPoint = ScreenMiddle;
+        // A child who plays with the keys finds the ring on the new scene's first play element.
         ringShown = false;
+        waiting = byKeys && !SwitchAccess;
         holding = passing = false;
         sinceStep = 0;
         settleUntil = 0;
         marks = null;
+        confirming = null;
+        pointing = null;
+        walking = null;
+        walkHeld = false;
+        ResetScan();
         EndGesture();
     }
 
@@ -164,6 +211,7 @@ public sealed class AccessInput : IPointerFilter
         if (passing)
         {
             delivered.Add(e);
+            if (Vector2.Distance(e.Position, passPressAt) >= PointerEventSystem.DragThreshold) passDragged = true;
             if (e.Action is PointerAction.Release or PointerAction.Cancel) passing = false;
             return;
         }
@@ -172,7 +220,7 @@ public sealed class AccessInput : IPointerFilter
             delivered.Add(e);
             return;
         }
-        if (!SwitchAccess) ringShown = false;
+        if (!SwitchAccess) ringShown = waiting = byKeys = false;
         if (TapToPlace && (picked is not null || FocusStops.Carried(HitAt(e.Position)) is not null))
         {
             holding = true;
@@ -181,6 +229,8 @@ public sealed class AccessInput : IPointerFilter
         }
         picked = null;
         passing = true;
+        passPressAt = e.Position;
+        passDragged = false;
         delivered.Add(e);
     }
 
@@ -192,7 +242,8 @@ public sealed class AccessInput : IPointerFilter
             case PointerAction.Move when Vector2.Distance(e.Position, heldAt) >= PointerEventSystem.DragThreshold:
                 holding = false;
                 picked = null;
-                passing = true;
+                passing = passDragged = true;
+                passPressAt = heldAt;
                 delivered.Add(new PointerInput(PointerAction.Press, heldAt, e.PointerId));
                 delivered.Add(e);
                 break;
@@ -277,174 +328,4 @@ public sealed class AccessInput : IPointerFilter
         puttingDown = false;
     }
 
-    // ---- keys ---------------------------------------------------------------------------------------
-
-    private void ReadKeys(List<PointerInput> delivered)
-    {
-        var keys = engine.InputState.KeyEvents;
-        for (var i = 0; i < keys.Count && gesture is null; i++)
-        {
-            if (!keys[i].Down) continue;
-            var key = keys[i].Key;
-            if (SwitchAccess && key == SwitchKey)
-            {
-                sinceStep = 0;
-                Activate(delivered);
-                continue;
-            }
-            switch (key)
-            {
-                case Key.Right:
-                    Step(+1);
-                    break;
-                case Key.Tab:
-                    Step(engine.InputState.GetKey(Key.LeftShift) ? -1 : +1);
-                    break;
-                case Key.Left:
-                    Step(-1);
-                    break;
-                case Key.Down:
-                    StepRow(+1);
-                    break;
-                case Key.Up:
-                    StepRow(-1);
-                    break;
-                case Key.Space or Key.Enter:
-                    Activate(delivered);
-                    break;
-                case Key.Escape:
-                    picked = null;
-                    break;
-            }
-        }
-    }
-
-    /// <summary>Moves the ring along the reading order. The first press only shows it: on the element it was on,
-    /// else on the one nearest where it was (at first, the middle of the screen).</summary>
-    private void Step(int by)
-    {
-        var stops = FocusOrder();
-        if (Show(stops, out var index)) return;
-        Rest(stops[(index + by + stops.Count) % stops.Count]);
-    }
-
-    /// <summary>Moves the ring to the row above or below, onto the element nearest across.</summary>
-    private void StepRow(int by)
-    {
-        var stops = FocusOrder();
-        if (Show(stops, out var index)) return;
-        var rows = FocusStops.Rows(stops);
-        var row = rows.FindIndex(r => r.Contains(stops[index]));
-        var target = rows[(row + by + rows.Count) % rows.Count];
-        var x = stops[index].Point.X;
-        var best = target[0];
-        foreach (var stop in target)
-            if (MathF.Abs(stop.Point.X - x) < MathF.Abs(best.Point.X - x)) best = stop;
-        Rest(best);
-    }
-
-    /// <summary>True when the ring was hidden or lost its element and has now been shown (or there is nothing
-    /// to show it on); otherwise <paramref name="index"/> is where it rests.</summary>
-    private bool Show(List<FocusStop> stops, out int index)
-    {
-        index = stops.FindIndex(s => s.Target == focus);
-        if (stops.Count == 0)
-        {
-            ringShown = false;
-            return true;
-        }
-        if (ringShown && index >= 0) return false;
-        Rest(index >= 0 ? stops[index] : Nearest(stops, focusPoint));
-        return true;
-    }
-
-    /// <summary>The ring goes where the child sent it and stays.</summary>
-    private void Rest(FocusStop stop)
-    {
-        focus = stop.Target;
-        focusPoint = stop.Point;
-        ringShown = true;
-        settleUntil = 0;
-    }
-
-    private static FocusStop Nearest(List<FocusStop> stops, Vector2 to)
-    {
-        var best = stops[0];
-        foreach (var stop in stops)
-            if (Vector2.DistanceSquared(stop.Point, to) < Vector2.DistanceSquared(best.Point, to)) best = stop;
-        return best;
-    }
-
-    /// <summary>Space on the ring's element: a tap, or picking up, putting down or back as a tap would.</summary>
-    private void Activate(List<PointerInput> delivered)
-    {
-        if (holding || passing) return;
-        var stops = FocusOrder();
-        if (Show(stops, out var index)) return;
-        var stop = stops[index];
-        var item = FocusStops.Carried(stop.Target);
-        if (picked is null)
-        {
-            if (item is not null) Pick(item, stop.Target, stop.Point);
-            else Play(Gestures.Tap(SliderStep(stop) ?? stop.Point), delivered);
-        }
-        else if (FocusStops.IsPlace(stop.Target, picked)) DropAt(stop.Point, delivered);
-        else picked = null;
-    }
-
-    /// <summary>On a slider, Space moves the knob a quarter of the way on, and from the end back to the start:
-    /// the tap lands on the track where that value lies.</summary>
-    private static Vector2? SliderStep(FocusStop stop)
-    {
-        if (FocusStops.SliderOf(stop.Target) is not { } slider) return null;
-        var now = slider.NormalizedValue;
-        var next = now >= 1 - 1e-3f ? 0 : MathF.Min(1, MathF.Floor(now * SliderSteps + 1e-3f + 1) / SliderSteps);
-        return FocusStops.SliderPoint(slider, next);
-    }
-
-    private const int SliderSteps = 4;
-
-    /// <summary>The ring follows its element. When the element goes (a filled shadow, a level that ends) the ring
-    /// moves to the element nearest where it was; for a few seconds, until a key is pressed, it keeps looking a
-    /// few times a second, so it settles on what comes next (the next-level arrow) rather than on the first
-    /// button left over while the scene changes.</summary>
-    private void KeepFocus()
-    {
-        if (!ringShown || focus is null) return;
-        var now = engine.Clock.UnpausedNow;
-        var reach = FocusStops.Reach(engine, focus);
-        if (reach is { } point && now >= settleUntil)
-        {
-            focusPoint = point;
-            return;
-        }
-        if (reach is null && settleUntil <= now)
-        {
-            lostAt = focusPoint;
-            settleUntil = now + SettleSeconds;
-        }
-        if (now < nextFocusSearch) return;
-        nextFocusSearch = now + FocusSearchSeconds;
-        var stops = FocusOrder();
-        if (stops.Count == 0) return;
-        var nearest = Nearest(stops, lostAt);
-        focus = nearest.Target;
-        focusPoint = nearest.Point;
-    }
-
-    private const double FocusSearchSeconds = 0.25;
-    private const double SettleSeconds = 4;
-    private double nextFocusSearch;
-    private double settleUntil;
-    private Vector2 lostAt;
-
-    // ---- the switch ---------------------------------------------------------------------------------
-
-    private void StepBySwitch()
-    {
-        sinceStep += engine.Clock.UnpausedDeltaTime;
-        if (sinceStep < SwitchStepSeconds) return;
-        sinceStep = 0;
-        Step(Focus is not null && FocusStops.StillThere(engine, Focus) ? +1 : 0);
-    }
 }

@@ -8,7 +8,8 @@ public readonly record struct FocusStop(SceneObject Target, Vector2 Point);
 /// <summary>
 /// Which elements take the keyboard's focus and in what order, and what can be carried or dropped on. A stop is
 /// an active element that takes pointer hits, lies on top at its own point (so nothing under a blocker) and
-/// routes some pointer event to a handler; elements that route to the same handler are one stop. The order is
+/// takes taps (or, while an item is carried, is a place for it); elements that route to the same handler are one
+/// stop. The order is
 /// reading order by position: rows from the top, left to right in a row.
 /// </summary>
 public static class FocusStops
@@ -33,13 +34,35 @@ public static class FocusStops
     {
         var obj = t.Object;
         if (!obj.IsAlive || !obj.ActiveSelf) return;
+        if (Declared(obj) is not null)
+        {
+            // A picture pointed at or a board walked is one stop; what lies in it is never a stop.
+            if (carrying is null) found.Add(new FocusStop(obj, Gestures.PointOf(obj)));
+            return;
+        }
         if (HitTesting.TakesHits(obj) && Handler(obj) is { } handler && !handlers.Contains(handler) &&
-            (carrying is null || Carried(obj) == carrying || IsPlace(obj, carrying)) && TapPoint(engine, obj) is { } point)
+            (carrying is null ? TakesTaps(obj) : Carried(obj) == carrying || IsPlace(obj, carrying)) &&
+            TapPoint(engine, obj) is { } point)
         {
             handlers.Add(handler);
             found.Add(new FocusStop(obj, point));
         }
         for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), engine, carrying, found, handlers);
+    }
+
+    /// <summary>True when a tap on the element does something: it is pressed, clicked or carried. A place that only
+    /// notices a carried item coming (a shadow, a house, a band of the rainbow) is no stop while nothing is carried.</summary>
+    public static bool TakesTaps(SceneObject obj) =>
+        PointerEventSystem.Route(obj, PointerEventKind.Down) is not null ||
+        PointerEventSystem.Route(obj, PointerEventKind.Up) is not null ||
+        PointerEventSystem.Route(obj, PointerEventKind.Click) is not null || Carried(obj) is not null;
+
+    /// <summary>The pointing area or walking board declared on the object, if any.</summary>
+    public static Behaviour? Declared(SceneObject obj)
+    {
+        foreach (var b in obj.Behaviours)
+            if (b.IsActiveAndEnabled && (b is PointingArea || (b is IWalkingBoard board && board.Board == obj))) return b;
+        return null;
     }
 
     /// <summary>Rows from the top of the screen (y up), each left to right; ties keep the drawing order.</summary>
@@ -50,23 +73,34 @@ public static class FocusStops
         return ordered;
     }
 
-    /// <summary>The stops in rows: a stop lower than a row's highest by more than <see cref="RowTolerance"/>
-    /// begins the next row.</summary>
+    /// <summary>The stops in rows as they look: a stop begins the next row when it lies lower than the row's
+    /// highest by more than <see cref="RowTolerance"/> and more than half the smaller of the two (cards set a
+    /// little up and down are one row).</summary>
     public static List<List<FocusStop>> Rows(List<FocusStop> stops)
     {
         var rows = new List<List<FocusStop>>();
         var row = new List<FocusStop>();
+        var rowHeight = 0f;
         foreach (var stop in stops.OrderByDescending(s => s.Point.Y))
         {
-            if (row.Count > 0 && row[0].Point.Y - stop.Point.Y > RowTolerance)
+            var height = Height(stop.Target);
+            if (row.Count > 0 && row[0].Point.Y - stop.Point.Y > MathF.Max(RowTolerance, MathF.Min(height, rowHeight) / 2))
             {
                 rows.Add(row.OrderBy(s => s.Point.X).ToList());
                 row = new List<FocusStop>();
             }
+            if (row.Count == 0) rowHeight = height;
             row.Add(stop);
         }
         if (row.Count > 0) rows.Add(row.OrderBy(s => s.Point.X).ToList());
         return rows;
+    }
+
+    private static float Height(SceneObject target)
+    {
+        if (!target.IsAlive) return 0;
+        var shape = FocusShape.Of(target);
+        return shape.Round ? 2 * shape.Outer : shape.Size.Y;
     }
 
     /// <summary>The nearest object from <paramref name="hit"/> upwards that handles any pointer event.</summary>
@@ -123,8 +157,12 @@ public static class FocusStops
     public static bool StillThere(Engine engine, SceneObject target) => Reach(engine, target) is not null;
 
     /// <summary>Where a tap reaches the stop now, or null once it cannot take the focus.</summary>
-    public static Vector2? Reach(Engine engine, SceneObject target) =>
-        target.IsAlive && target.ActiveInHierarchy && HitTesting.TakesHits(target) ? TapPoint(engine, target) : null;
+    public static Vector2? Reach(Engine engine, SceneObject target)
+    {
+        if (!target.IsAlive || !target.ActiveInHierarchy) return null;
+        if (Declared(target) is not null) return Gestures.PointOf(target);
+        return HitTesting.TakesHits(target) ? TapPoint(engine, target) : null;
+    }
 
     /// <summary>Where a tap reaches the element: its middle (the point the players aim at), else the point nearest
     /// the middle on a grid over it where it lies on top (a large part with a small one over its middle); null

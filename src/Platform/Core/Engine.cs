@@ -24,16 +24,16 @@ public sealed class EngineOptions
     public Func<Engine, IAdvertService>? Adverts { get; init; }
     public int MaxFixedStepsPerFrame { get; init; } = 5;
 
+    /// <summary>The wall clock in seconds, in a window: a clip started late in a slow frame is counted from when
+    /// it began, so the frame's time before it does not cut its end. Null (headless) counts from the frame.</summary>
+    public Func<double>? RealSeconds { get; init; }
+
     /// <summary>Whether what happens is a child's play, kept as progress (the built-in players and scripted runs are
     /// not, unless asked).</summary>
     public bool CountsPlay { get; init; } = true;
 
     /// <summary>The calendar: which day it is for the play record and the play-time limit.</summary>
     public TimeProvider? WallClock { get; init; }
-
-    /// <summary>The wall clock in seconds, in a window: a clip started late in a slow frame is counted from when
-    /// it began, so the frame's time before it does not cut its end. Null (headless) counts from the frame.</summary>
-    public Func<double>? RealSeconds { get; init; }
 }
 
 /// <summary>
@@ -79,9 +79,9 @@ public sealed partial class Engine
         Resources = new ResourceLibrary(this);
         SceneManager = new SceneManager(this, options.Scenes ?? new SceneCatalog(), options.SceneAssetLoader);
         maxFixedSteps = options.MaxFixedStepsPerFrame;
+        RealSeconds = options.RealSeconds;
         CountsPlay = options.CountsPlay;
         WallClock = options.WallClock ?? TimeProvider.System;
-        RealSeconds = options.RealSeconds;
         Adverts = options.Adverts?.Invoke(this);
         Overlay = Adverts as IOverlay;
     }

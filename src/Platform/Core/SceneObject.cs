@@ -11,8 +11,8 @@ public sealed class SceneObject : EngineObject
 {
     private bool activeSelf = true;
 
-    /// <summary>The pointer pass during which this object was last shown (see <see cref="PointerEventSystem.Pass"/>).</summary>
-    internal int shownInPass = -1;
+    /// <summary>When a tap last showed this object (unpaused time; see <see cref="PointerEventSystem.SettleSeconds"/>).</summary>
+    internal double shownByTapAt = double.NegativeInfinity;
     internal readonly List<Behaviour> behaviours = new();
     internal Scene? scene;
     internal readonly Engine engine;
@@ -66,7 +66,7 @@ public sealed class SceneObject : EngineObject
         if (activeSelf == value) return;
         var wasActive = ActiveInHierarchy;
         activeSelf = value;
-        if (value) shownInPass = engine.Pointer.Pass;
+        if (value && engine.Pointer.InPass) shownByTapAt = engine.Clock.UnpausedNow;
         OnHierarchyActivityMaybeChanged(wasActive);
     }
 

@@ -44,6 +44,9 @@ public interface IInputSource
 
     /// <summary>True once a player that drives the game has nothing left to play (a headless run then ends).</summary>
     bool IsFinished => false;
+
+    /// <summary>Why a player stopped before it had played everything, or null (a headless run then fails with it).</summary>
+    string? GaveUp => null;
 }
 
 /// <summary>Sits between the finger followed and the pointer events: it gets the frame's changes of that finger

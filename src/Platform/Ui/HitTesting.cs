@@ -26,7 +26,6 @@ public static class HitTesting
     {
         var obj = t.Object;
         if (!obj.ActiveSelf || !obj.alive) return null;
-        if (obj.shownInPass == obj.Engine.Pointer.Pass && obj.Engine.Pointer.InPass) return null;
         var clipped = false;
         foreach (var b in obj.behaviours)
             if (b is ClipRect clip && clip.alive && clip.enabled)

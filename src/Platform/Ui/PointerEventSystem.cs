@@ -14,9 +14,10 @@ namespace RainbowWorlds.Platform;
 /// - cancel: a release at the last known position without a click: Up, Drop, exactly one EndDrag for an open
 ///   drag and one Exit.
 /// An event goes to the nearest object, from the hit upwards, with a handler for it; every event hit-tests
-/// the scene as it is at that moment, except that what an earlier event of the same frame showed takes no hit
-/// yet: a double tap whose second press arrives with the first does not land on the overlay or the game the first
-/// one opened. Which finger is followed is decided by <see cref="InputState"/>.
+/// the scene as it is at that moment. The second press of a double tap (within <see cref="SettleSeconds"/> and
+/// <see cref="DoubleTapDistance"/> of the first) that lands on something the first tap showed is lost: the overlay
+/// or the game a tap opened takes no tap from the same double tap.
+/// Which finger is followed is decided by <see cref="InputState"/>.
 /// </summary>
 public sealed class PointerEventSystem
 {
@@ -44,9 +45,16 @@ public sealed class PointerEventSystem
     public SceneObject? DraggedObject => dragBegun ? dragReceiver : null;
     public int EventsSent { get; private set; }
 
-    /// <summary>Counts the frames' passes over the pointer queue; an object shown during a pass (by a handler of an
-    /// earlier event in the same queue) takes no hits until the next one.</summary>
-    public int Pass { get; private set; }
+    /// <summary>How long something a tap showed takes no hit: longer than the gap between a child's double tap, far
+    /// shorter than a deliberate second tap.</summary>
+    public const double SettleSeconds = 0.25;
+
+    /// <summary>How near the first press the second one of a double tap lands, in canvas pixels.</summary>
+    public const float DoubleTapDistance = 60f;
+
+    private double lastPressAt = double.NegativeInfinity;
+    private Vector2 lastPressPosition;
+    private bool swallowed;
 
     /// <summary>True while the queue of this frame is being turned into events.</summary>
     internal bool InPass { get; private set; }
@@ -58,7 +66,7 @@ public sealed class PointerEventSystem
     /// <summary>Forgets the pointer's targets (the scene was replaced).</summary>
     internal void Reset()
     {
-        pressed = dragging = dragBegun = false;
+        pressed = dragging = dragBegun = swallowed = false;
         hover = downReceiver = upReceiver = clickReceiver = dragReceiver = null;
     }
 
@@ -66,7 +74,6 @@ public sealed class PointerEventSystem
     internal void ProcessQueue(InputState input)
     {
         var queue = input.FollowedPointer;
-        Pass++;
         InPass = true;
         try
         {
@@ -102,6 +109,16 @@ public sealed class PointerEventSystem
         dragging = dragBegun = false;
         pressPosition = lastPosition = at;
         SetPosition(at);
+        var now = engine.Clock.UnpausedNow;
+        var previous = lastPressAt;
+        var secondOfDoubleTap = now - previous < SettleSeconds && Vector2.Distance(at, lastPressPosition) <= DoubleTapDistance;
+        lastPressAt = now;
+        lastPressPosition = at;
+        if (secondOfDoubleTap && ShownSince(TopmostHit(at), previous))
+        {
+            swallowed = true;
+            return;
+        }
         UpdateHover(at);
         var hit = TopmostHit(at);
         downReceiver = Route(hit, PointerEventKind.Down);
@@ -114,6 +131,11 @@ public sealed class PointerEventSystem
     private void Move(Vector2 to)
     {
         if (!pressed)
+        {
+            lastPosition = to;
+            return;
+        }
+        if (swallowed)
         {
             lastPosition = to;
             return;
@@ -160,6 +182,11 @@ public sealed class PointerEventSystem
 
     private void Finish(Vector2 at, bool click)
     {
+        if (swallowed)
+        {
+            swallowed = pressed = false;
+            return;
+        }
         engine.RunPendingStarts();
         SetPosition(at);
         UpdateHover(at);
@@ -255,6 +282,14 @@ public sealed class PointerEventSystem
             Array.Clear(snapshot, 0, count);
             ArrayPool<Behaviour>.Shared.Return(snapshot);
         }
+    }
+
+    /// <summary>True when a tap at or after <paramref name="since"/> showed <paramref name="hit"/> or what holds it.</summary>
+    private static bool ShownSince(SceneObject? hit, double since)
+    {
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+            if (t.Object.shownByTapAt >= since) return true;
+        return false;
     }
 
     /// <summary>The topmost object taking pointer hits at the point (see <see cref="HitTesting.TopmostHit"/>).</summary>

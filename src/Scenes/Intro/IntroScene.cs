@@ -209,16 +209,5 @@ public static class IntroScene
         return active ? guide : guide.Inactive();
     }
 
-    private static void Sparkles(SceneObject host) => host.With<ParticleBurst>(p =>
-    {
-        p.Count = 24;
-        p.Speed = 380;
-        p.Lifetime = 1.1f;
-        p.Gravity = -200;
-        p.StartSize = 48;
-        p.EndSize = 8;
-        p.Sprite = Engine.Current.Assets.Sprite("star-particle");
-        p.Palette = Templates.Rainbow;
-        p.RepeatEvery = 0.6f;
-    });
+    private static void Sparkles(SceneObject host) => host.With<ParticleBurst>(ParticleLooks.StorySparkles);
 }

@@ -68,7 +68,6 @@ public static class MainScene
         crowns.Worlds = worlds.Select(w => w.Colour).ToArray();
         crowns.SubGames = worlds.Select(w => w.IsBuilt ? w.Stickers.Length : 0).ToArray();
         crowns.Crowns = new SceneObject[worlds.Count];
-        crowns.Voice = menu.AddBehaviour<AudioSource>();
         crowns.NewCrownMessage = Sounds.Voice("crown.new");
         crowns.NewStickerMessage = Sounds.Voice("sticker.new");
         crowns.AfterWelcome = Sounds.Voice("menu.welcome").Length;

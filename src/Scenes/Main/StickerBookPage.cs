@@ -20,7 +20,6 @@ public static class StickerBookPage
     public static StickerBook Add(Transform menu, Transform overlay, IReadOnlyList<WorldRow> worlds)
     {
         var book = new SceneObject("StickerBook").AddBehaviour<StickerBook>();
-        book.Voice = book.Object.AddBehaviour<AudioSource>();
         book.OpenMessage = Sounds.Voice("book.open");
 
         var open = Ui.ButtonPicture(menu, "StickerBookButton", "blue-book", ButtonPosition, ButtonSize);

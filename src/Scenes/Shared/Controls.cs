@@ -42,8 +42,13 @@ public static class Controls
 
     /// <summary>The speaker button alone, at <see cref="SpeakerAt"/>, for a sub-game whose instruction changes as it
     /// goes on: bind what it says now.</summary>
-    public static Button SpeakerButton(Transform parent, string name = "SpeakerButton") =>
-        Ui.ButtonPicture(parent, name, "button-speaker", SpeakerAt, SpeakerSize);
+    public static Button SpeakerButton(Transform parent, string name = "SpeakerButton")
+    {
+        var speaker = Ui.ButtonPicture(parent, name, "button-speaker", SpeakerAt, SpeakerSize);
+        // Repeating the instruction is the shell's business: the ring keeps to play.
+        speaker.Object.AddBehaviour<ShellControl>();
+        return speaker;
+    }
 
     /// <summary>A "GameFinisher" for <paramref name="game"/> on its own always-active object, and
     /// <paramref name="button"/> bound to it (after the button's own bindings).</summary>

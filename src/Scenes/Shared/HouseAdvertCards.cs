@@ -75,7 +75,7 @@ public sealed class HouseAdvertCards(IReadOnlyList<WorldRow> worlds) : IAdvertCa
         // The card speaks on the voice channel's loudness while the scene's own sound is paused.
         var voice = root.AddBehaviour<AudioSource>();
         voice.IgnoresScenePause = true;
-        voice.Volume = engine.Find("SoundPlayer")?.GetBehaviour<AudioSource>()?.Volume ?? 0.8f;
+        voice.Volume = engine.Find(ObjectNames.SoundPlayer)?.GetBehaviour<AudioSource>()?.Volume ?? 0.8f;
         voice.Clip = Sounds.Voice(world.NameVoice);
         card.Voice = voice;
         return card;

@@ -41,16 +41,16 @@ public sealed class SceneFrame
     /// <summary>Builds the common frame. <paramref name="isWorld"/> adds the SceneLoader.</summary>
     public static SceneFrame Create(string backdrop, bool isWorld, string music = "theme")
     {
-        var canvasObject = new SceneObject("Canvas");
+        var canvasObject = new SceneObject(ObjectNames.Canvas);
         canvasObject.AddBehaviour<Canvas>();
         Ui.Backdrop(canvasObject.Transform, backdrop);
         var content = Ui.Node("Content", canvasObject.Transform);
         var shell = Ui.Node("Shell", canvasObject.Transform);
         var frame = new SceneFrame(canvasObject, content, shell);
 
-        frame.Voice = Source("SoundPlayer");
+        frame.Voice = Source(ObjectNames.SoundPlayer);
         frame.Voice.IsVoiceChannel = true;
-        frame.Effects = Source("FXPlayer");
+        frame.Effects = Source(ObjectNames.FXPlayer);
         frame.Music = Source("Music");
         frame.Music.Clip = Sounds.Music(music);
         frame.Music.Loop = true;
@@ -155,7 +155,7 @@ public sealed class SceneFrame
     /// carries a star. Its one welcome line is spoken when the world opens.</summary>
     public SceneObject AddChooser(string welcomeVoice, params ChooserEntry[] entries)
     {
-        var chooser = Ui.Node("Chooser", Content.Transform);
+        var chooser = Ui.Node(ObjectNames.Chooser, Content.Transform);
         var welcome = chooser.AddBehaviour<PlaySoundHelper>();
         welcome.PlayOnAwake = true;
         welcome.audioClips = [Sounds.Voice(welcomeVoice)];
@@ -167,7 +167,6 @@ public sealed class SceneFrame
         marks.World = Progress?.World ?? "";
         marks.Stars = new SceneObject[entries.Length];
         marks.Stickers = world?.Stickers.Select(s => (Sprite?)Engine.Current.Assets.Sprite(s.Picture)).ToArray() ?? [];
-        marks.Voice = marks.Object.AddBehaviour<AudioSource>();
         marks.NewStickerMessage = Sounds.Voice("sticker.new");
         marks.AfterWelcome = welcome.audioClips[0].Length;
         if (Progress is not null) Progress.Current = 0;

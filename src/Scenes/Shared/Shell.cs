@@ -35,16 +35,23 @@ public static class Shell
 
         if (isWorld)
         {
-            var menu = Ui.ButtonPicture(overlay, "MenuButton", "button-menu", new Vector2(130, TopRowY), MenuButtonSize);
+            var menu = Ui.ButtonPicture(overlay, ObjectNames.MenuButton, "button-menu", new Vector2(130, TopRowY), MenuButtonSize);
             menu.OnClick.Bind(manager, m => m.ExitToMenu());
+            // Reached by a key or the switch, leaving the world asks first, aloud.
+            var asks = menu.Object.AddBehaviour<ShellControl>();
+            asks.AsksFirst = true;
+            asks.Asked.Bind(manager, m => m.AskToLeave());
+            manager.LeaveQuestion = Sounds.Voice("shell.leave");
         }
         else
         {
             var exit = Ui.ButtonPicture(overlay, "ExitButton", "button-exit", new Vector2(120, TopRowY), ButtonSize);
             exit.OnClick.Bind(gate, new EventHook().Bind(manager, m => m.ExitGame()), (g, then) => g.Ask(then));
+            exit.Object.AddBehaviour<ShellControl>();
         }
 
         var gear = Ui.ButtonPicture(overlay, "GearButton", "button-gear", new Vector2(1800, TopRowY), ButtonSize);
+        gear.Object.AddBehaviour<ShellControl>();
         var settings = SettingsPage.Add(overlay, manager);
         gear.OnClick.Bind(gate, new EventHook().Bind(settings, s => s.SetActive(true)), (g, then) => g.Ask(then));
 

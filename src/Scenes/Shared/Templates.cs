@@ -1,5 +1,6 @@
 using System.Numerics;
 using RainbowWorlds.Platform;
+using RainbowWorlds.Game;
 
 namespace RainbowWorlds.Scenes;
 
@@ -28,19 +29,8 @@ public static class Templates
     /// <summary>A soft burst of bright particles, about 0.6 s.</summary>
     private static SceneObject Boom()
     {
-        var root = new SceneObject("BoomPrefab");
-        root.With<ParticleBurst>(p =>
-        {
-            p.Count = 26;
-            p.Speed = 520;
-            p.Lifetime = 0.5f;
-            p.Gravity = 0;
-            p.Drag = 3f;
-            p.StartSize = 46;
-            p.EndSize = 6;
-            p.Sprite = Engine.Current.Assets.Sprite("circle-soft");
-            p.Palette = Rainbow;
-        });
+        var root = new SceneObject(ObjectNames.BoomPrefab);
+        root.With<ParticleBurst>(ParticleLooks.Boom);
         RemoveAfter(root, 0.6f);
         return root;
     }
@@ -48,20 +38,8 @@ public static class Templates
     /// <summary>A spray of golden stars, about 1 s.</summary>
     private static SceneObject Stars()
     {
-        var root = new SceneObject("StarsPrefab");
-        root.With<ParticleBurst>(p =>
-        {
-            p.Count = 14;
-            p.Speed = 420;
-            p.Lifetime = 0.9f;
-            p.Gravity = -500;
-            p.Drag = 1f;
-            p.StartSize = 56;
-            p.EndSize = 14;
-            p.Spin = 240;
-            p.Sprite = Engine.Current.Assets.Sprite("star-particle");
-            p.Palette = [Color.Gold, Color.FromHex("#fff27a"), Color.FromHex("#ffb347")];
-        });
+        var root = new SceneObject(ObjectNames.StarsPrefab);
+        root.With<ParticleBurst>(ParticleLooks.Stars);
         RemoveAfter(root, 1f);
         return root;
     }
@@ -70,7 +48,7 @@ public static class Templates
     /// so nothing beneath is tapped while it shows; the reload at the end of a sub-game comes first.</summary>
     private static SceneObject StarsPanel()
     {
-        var root = new SceneObject("StarsPanel");
+        var root = new SceneObject(ObjectNames.StarsPanel);
         root.Transform.LocalPosition = new Vector3(960, 540, 0);
         root.AddBehaviour<UiRect>().Size = new Vector2(1920, 1080);
         root.AddBehaviour<Image>().Color = Color.FromHex("#fff8d6").WithAlpha(0.55f);
@@ -91,18 +69,7 @@ public static class Templates
         }
 
         var sparkle = new SceneObject("Sparkle", root.Transform);
-        sparkle.With<ParticleBurst>(p =>
-        {
-            p.Count = 40;
-            p.Speed = 700;
-            p.Lifetime = 1.3f;
-            p.Gravity = -400;
-            p.StartSize = 50;
-            p.EndSize = 10;
-            p.Sprite = Engine.Current.Assets.Sprite("star-particle");
-            p.Palette = Rainbow;
-            p.RepeatEvery = 0.7f;
-        });
+        sparkle.With<ParticleBurst>(ParticleLooks.RewardSparkle);
         RemoveAfter(root, 2f);
         return root;
     }
@@ -111,20 +78,7 @@ public static class Templates
     private static SceneObject StarsTouch()
     {
         var root = new SceneObject("StarsPrefabTouch");
-        root.With<ParticleBurst>(p =>
-        {
-            p.Count = 10;
-            p.Speed = 300;
-            p.Lifetime = 0.35f;
-            p.LifetimeVariation = 0.25f;
-            p.Gravity = -250;
-            p.Drag = 2.5f;
-            p.StartSize = 48;
-            p.EndSize = 10;
-            p.Spin = 300;
-            p.Sprite = Engine.Current.Assets.Sprite("star-particle");
-            p.Palette = [Color.Gold, Color.White, Color.FromHex("#ffe066"), Palette.LightBlue];
-        });
+        root.With<ParticleBurst>(ParticleLooks.TouchStars);
         RemoveAfter(root, 0.45f);
         return root;
     }
@@ -134,20 +88,7 @@ public static class Templates
     private static SceneObject StarsTouchMove()
     {
         var root = new SceneObject("StarsPrefabTouchMove");
-        root.With<ParticleBurst>(p =>
-        {
-            p.Count = 3;
-            p.Speed = 90;
-            p.Lifetime = 0.3f;
-            p.LifetimeVariation = 0.3f;
-            p.Gravity = -120;
-            p.Drag = 2f;
-            p.StartSize = 36;
-            p.EndSize = 8;
-            p.Spin = 200;
-            p.Sprite = Engine.Current.Assets.Sprite("star-particle");
-            p.Palette = [Color.White, Color.Gold, Color.FromHex("#ffd6f5")];
-        });
+        root.With<ParticleBurst>(ParticleLooks.TouchTrail);
         RemoveAfter(root, 0.32f);
         return root;
     }
@@ -155,7 +96,7 @@ public static class Templates
     /// <summary>A colourful full-screen wipe of rainbow bands that grows in from the left and leaves to the right.</summary>
     private static SceneObject Transition()
     {
-        var root = RainbowWipe(null, "Transition", 1.2f);
+        var root = RainbowWipe(null, ObjectNames.Transition, 1.2f);
         root.GetBehaviour<Animator>()!.GetClip("Wipe")!.AtEnd(ClipEventAction.Destroy);
         return root;
     }

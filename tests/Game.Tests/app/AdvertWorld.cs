@@ -18,7 +18,8 @@ internal static class AdvertWorld
     {
         var frame = SceneFrame.Create("backdrop-red", isWorld: true);
         var game = Ui.Node("Game (1)", frame.Content.Transform).Inactive();
-        var win = Ui.ButtonPicture(game.Transform, "Win", "button-play", new Vector2(960, 540), 200);
+        // Away from the chooser's button: a tap there right after the chooser would be the second tap of a double tap.
+        var win = Ui.ButtonPicture(game.Transform, "Win", "button-play", new Vector2(1500, 320), 200);
         Controls.Finisher(game, win);
         frame.AddChooser("menu.welcome", new ChooserEntry(game, "apple"));
     }

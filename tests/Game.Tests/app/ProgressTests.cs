@@ -101,25 +101,25 @@ public class ProgressTests
 
         game.Tap(game.Get("StickerBookButton"));
         Assert.True(game.IsShown("Book"));
-        Assert.Equal("book.open", game.PlayedOn("StickerBook")[^1]);
+        Assert.Equal("book.open", game.PlayedOn("SoundPlayer")[^1]);
         Assert.True(game.IsShown("Page red"));
         var earned = game.Get("Sticker red 1");
         Assert.Equal(Color.White, earned.Transform.Find("StickerPicture")!.Object.Image().Color);
         Assert.False(earned.Transform.Find("StickerWaiting")!.Object.ActiveSelf);
 
         game.Tap(earned);
-        Assert.Equal("item.strawberry", game.PlayedOn("StickerBook")[^1]);
+        Assert.Equal("item.strawberry", game.PlayedOn("SoundPlayer")[^1]);
 
         // Another world's page: its places wait empty and say nothing.
         game.Tap(game.Get("Tab green"));
         Assert.True(game.IsShown("Page green"));
         Assert.False(game.IsShown("Page red"));
-        Assert.Equal("world.green", game.PlayedOn("StickerBook")[^1]);
+        Assert.Equal("world.green", game.PlayedOn("SoundPlayer")[^1]);
         var waiting = game.Get("Sticker green 2");
         Assert.NotEqual(Color.White, waiting.Transform.Find("StickerPicture")!.Object.Image().Color);
         Assert.True(waiting.Transform.Find("StickerWaiting")!.Object.ActiveSelf);
         game.Tap(waiting);
-        Assert.Equal("world.green", game.PlayedOn("StickerBook")[^1]);
+        Assert.Equal("world.green", game.PlayedOn("SoundPlayer")[^1]);
 
         game.Tap(game.Get("CloseBook"));
         Assert.False(game.IsShown("Book"));

@@ -53,11 +53,11 @@ public class FocusStopTests
     }
 
     [Fact]
-    public void While_an_item_is_carried_its_places_and_itself_are_the_stops()
+    public void While_an_item_is_carried_its_places_and_itself_are_the_stops_and_a_place_is_none_without_it()
     {
         using var game = Game();
         var piece = game.Get("Piece");
-        Assert.Equal(["Button", "Piece", "Slot"], Names(game.Engine));
+        Assert.Equal(["Button", "Piece"], Names(game.Engine));
         Assert.Equal(["Piece", "Slot"], Names(game.Engine, piece));
     }
 

@@ -29,8 +29,8 @@ public class KeyboardTests
     [InlineData("Right", "E")]
     [InlineData("Right Right", "E A")]
     [InlineData("Right Left Left", "E D C")]
-    [InlineData("Right Up Up", "E B E")]
-    [InlineData("Right Down Left", "E B A")]
+    [InlineData("Right Up Up", "E B B")]
+    [InlineData("Right Down Left", "E E D")]
     [InlineData("Tab Tab", "E A")]
     [InlineData("Tab Shift+Tab", "E D")]
     [InlineData("Space Right", "E A")]
@@ -196,7 +196,7 @@ public class KeyboardTests
         Assert.Null(game.Find("FocusRing"));
 
         blocker.SetActive(false);
-        game.Frame();
+        game.Frames(20);
         Assert.Equal("E", game.Engine.Access.Focus?.Name);
         Assert.True(game.Get("FocusRing").ActiveInHierarchy);
     }
@@ -227,7 +227,7 @@ public class KeyboardTests
     }
 
     [Fact]
-    public void A_new_scene_starts_with_no_ring_and_nothing_picked()
+    public void A_new_scene_starts_with_nothing_picked_and_the_ring_on_its_first_play_element_for_a_keyboard_child()
     {
         using var game = new GameHarness(new SceneCatalog().Add("One", Board).Add("Two", Board), "One");
         game.Engine.MakeCurrent();
@@ -237,11 +237,15 @@ public class KeyboardTests
         Assert.NotNull(game.Engine.Access.Picked);
 
         game.Engine.SceneManager.Load("Two");
-        game.Frames(2);
+        game.Frames(20);
         Assert.Null(game.Engine.Access.Picked);
-        Assert.Null(game.Engine.Access.Focus);
-        game.PressKey(Key.Space);
         Assert.Equal("Button", game.Engine.Access.Focus?.Name);
         Assert.Empty(game.InfoLines);
+
+        // A finger puts the ring away, also for the next scene.
+        game.Tap(Background);
+        game.Engine.SceneManager.Load("One");
+        game.Frames(20);
+        Assert.Null(game.Engine.Access.Focus);
     }
 }

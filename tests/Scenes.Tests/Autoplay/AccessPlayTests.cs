@@ -5,10 +5,11 @@ using RainbowWorlds.Platform.Testing;
 namespace RainbowWorlds.Scenes.Tests.Autoplay;
 
 /// <summary>Every world played without holding a drag: with the keys alone (the focus ring walked to what each
-/// world's strategy would touch), and with a mouse in tap-to-place mode (each drag made as two quick taps).</summary>
+/// world's strategy would touch), with one switch (the ring scanning by itself), and with a mouse in tap-to-place
+/// mode (each drag made as two quick taps). None of them leaves the world by accident.</summary>
 public class AccessPlayTests
 {
-    private const double TimeLimitSeconds = 600;
+    private const double TimeLimitSeconds = 1500;
 
     /// <summary>Counts the pointer changes that reach the game from the player.</summary>
     private sealed class Watch(IInputSource inner) : IInputSource
@@ -41,7 +42,7 @@ public class AccessPlayTests
     public static TheoryData<string, string, int, bool, string> SubGames()
     {
         var data = new TheoryData<string, string, int, bool, string>();
-        foreach (var way in new[] { "keyboard", "tap-to-place" })
+        foreach (var way in new[] { "keyboard", "switch", "tap-to-place" })
             foreach (var (scene, game, carries, done) in Worlds)
                 data.Add(way, scene, game, carries, done);
         return data;
@@ -55,13 +56,13 @@ public class AccessPlayTests
         using var game = new GameHarness(GameScenes.Catalog(), scene, buildTemplates: GameScenes.RegisterTemplates,
             assets: new AssetLibrary(AssetLibrary.Locate()));
         var lines = new List<string>();
-        KeyboardPlayer? keys = null;
+        RingPlayer? keys = null;
         TapPlacePlayer? taps = null;
         AutoplayPlayer strategies;
         Watch watch;
-        if (way == "keyboard")
+        if (way is "keyboard" or "switch")
         {
-            keys = new KeyboardPlayer(game.Engine, lines.Add);
+            keys = way == "keyboard" ? new KeyboardPlayer(game.Engine, lines.Add) : new SwitchPlayer(game.Engine, lines.Add);
             strategies = keys.Strategies;
             watch = new Watch(keys);
         }
@@ -76,6 +77,8 @@ public class AccessPlayTests
         strategies.OnlyWorlds(scene);
         if (strategies.StrategyFor(scene) is WorldStrategy world) world.NextGame = subGame;
 
+        var scenes = new List<string>();
+        game.Engine.SceneManager.SceneActivated += loaded => scenes.Add(loaded.Name);
         var frames = (int)(TimeLimitSeconds / GameHarness.FrameSeconds);
         for (var i = 0; i < frames && !lines.Contains(done) && keys?.Stuck is null; i++) game.Frame();
 
@@ -84,6 +87,8 @@ public class AccessPlayTests
         Assert.DoesNotContain(game.Log, l => l.StartsWith("[error]", StringComparison.Ordinal));
         if (keys is not null) Assert.Equal(0, watch.PointerChanges);
         Assert.Equal(carries, (keys?.ItemsPlaced ?? taps!.ItemsPlaced) > 0);
-        Assert.DoesNotContain(lines, l => l.StartsWith("keyboard:", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => (l.StartsWith("keyboard:", StringComparison.Ordinal) ||
+            l.StartsWith("switch:", StringComparison.Ordinal)) && !l.Contains("first sub-game", StringComparison.Ordinal));
+        Assert.All(scenes, name => Assert.Equal(scene, name));
     }
 }

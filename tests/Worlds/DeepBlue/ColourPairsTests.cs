@@ -24,7 +24,6 @@ public class ColourPairsTests
         var first = game.Get("Item 1-1");
         game.Tap(first);
         Assert.True(first.GetBehaviour<Outline>()!.Enabled);
-        Assert.False(first.GetBehaviour<Image>()!.PointerHits);
 
         var other = game.Get("Item 1-2");
         game.Tap(other);

@@ -15,32 +15,39 @@ public class ColourPairsTests
     private static bool TakesHits(SceneObject item) => item.GetBehaviour<Image>()!.PointerHits;
 
     [Fact]
-    public void The_first_tap_highlights_the_item_and_makes_it_untappable()
+    public void The_first_tap_highlights_the_item_and_a_second_tap_on_it_lets_it_go_without_a_verdict()
     {
         using var game = LightBlueFixture.Start(pairs: [[Red, Yellow, Red, Yellow]]);
-        var item = game.Get("Item 1-1");
+        var item = game.Item(1, 1);
 
         game.Tap(item);
-
         Assert.True(Outlined(item));
-        Assert.False(TakesHits(item));
         Assert.Same(item.GetBehaviour<AnswerHelper>(), game.Manager().CurrentAnswer);
         Assert.Empty(game.EffectsAndPraise());
 
+        game.Frames(20);
         game.Tap(item);
-        Assert.Same(item.GetBehaviour<AnswerHelper>(), game.Manager().CurrentAnswer);
+        Assert.False(Outlined(item));
+        Assert.Null(game.Manager().CurrentAnswer);
+        Assert.True(item.IsAlive && TakesHits(item));
         Assert.Empty(game.EffectsAndPraise());
+
+        // Chosen afresh, it pairs as before.
+        game.Frames(20);
+        game.Tap(item);
+        game.Tap(game.Item(1, 3));
+        Assert.Equal("win", game.EffectsAndPraise()[0]);
     }
 
     [Theory]
-    [InlineData("Item 1-2", "lose", 1, 0, true)]
-    [InlineData("Item 1-3", "win", 2, 1, false)]
-    public void A_second_tap_is_a_miss_for_another_colour_and_a_pair_for_the_same(string second, string sound, int booms,
+    [InlineData(2, "tryagain", 1, 0, true)]
+    [InlineData(3, "win", 2, 1, false)]
+    public void A_second_tap_is_a_miss_for_another_colour_and_a_pair_for_the_same(int second, string sound, int booms,
         int stars, bool bothStay)
     {
         using var game = LightBlueFixture.Start(pairs: [[Red, Yellow, Red, Yellow]]);
-        var first = game.Get("Item 1-1");
-        var other = game.Get(second);
+        var first = game.Item(1, 1);
+        var other = game.Item(1, second);
         var finger = GameHarness.PointOf(other);
         game.Tap(first);
 
@@ -69,15 +76,16 @@ public class ColourPairsTests
     public void After_a_miss_the_next_tap_starts_a_new_try()
     {
         using var game = LightBlueFixture.Start(pairs: [[Red, Yellow, Red, Yellow]]);
-        game.Tap(game.Get("Item 1-1"));
-        game.Tap(game.Get("Item 1-2"));
+        var (first, second, fourth) = (game.Item(1, 1), game.Item(1, 2), game.Item(1, 4));
+        game.Tap(first);
+        game.Tap(second);
 
-        game.Tap(game.Get("Item 1-2"));
-        game.Tap(game.Get("Item 1-4"));
+        game.Tap(second);
+        game.Tap(fourth);
 
-        Assert.Equal(["lose", "win"], game.EffectsAndPraise());
-        Assert.True(game.Get("Item 1-1").IsAlive);
-        Assert.Null(game.Find("Item 1-2"));
+        Assert.Equal(["tryagain", "win"], game.EffectsAndPraise());
+        Assert.True(first.IsAlive);
+        Assert.False(second.IsAlive);
     }
 
     [Theory]
@@ -87,11 +95,12 @@ public class ColourPairsTests
     {
         TargetColors[][] levels = lastLevel ? [[Red, Red, Yellow, Yellow]] : [[Red, Red, Yellow, Yellow], [Green, Green], [Red, Red]];
         using var game = LightBlueFixture.Start(pairs: levels);
-        game.Tap(game.Get("Item 1-1"));
-        game.Tap(game.Get("Item 1-2"));
+        var items = Enumerable.Range(1, 4).Select(n => game.Item(1, n)).ToArray();
+        game.Tap(items[0]);
+        game.Tap(items[1]);
         game.Advance(0.3);
-        game.Tap(game.Get("Item 1-3"));
-        game.Tap(game.Get("Item 1-4"));
+        game.Tap(items[2]);
+        game.Tap(items[3]);
 
         game.Advance(0.6);
 
@@ -99,14 +108,14 @@ public class ColourPairsTests
         Assert.DoesNotContain(game.Log, l => l.StartsWith("[error]", StringComparison.Ordinal));
         if (lastLevel)
         {
-            Assert.Equal(["GAME OVER", "False"], game.PlayLines());
+            Assert.Equal(["GAME OVER", "False"], game.GameLines());
             Assert.Equal(1, game.Effects("StarsPanel"));
             game.Advance(1.2);
-            Assert.Equal(["GAME OVER", "False", "LoadingScene"], game.PlayLines());
+            Assert.Equal(["GAME OVER", "False", "LoadingScene"], game.GameLines());
         }
         else
         {
-            Assert.Empty(game.PlayLines());
+            Assert.Empty(game.GameLines());
             Assert.NotNull(game.Find("Level 2"));
             Assert.Null(game.Find("Level 1"));
             Assert.Null(game.Find("Level 3"));
@@ -117,20 +126,22 @@ public class ColourPairsTests
     public void A_level_is_done_only_when_its_last_pair_is_gone()
     {
         using var game = LightBlueFixture.Start(pairs: [[Red, Red, Yellow, Yellow], [Green, Green]]);
-        game.Tap(game.Get("Item 1-1"));
-        game.Tap(game.Get("Item 1-2"));
+        var items = Enumerable.Range(1, 4).Select(n => game.Item(1, n)).ToArray();
+        var next = game.Item(2, 1);
+        game.Tap(items[0]);
+        game.Tap(items[1]);
         game.Advance(1);
         Assert.NotNull(game.Find("Level 1"));
         Assert.DoesNotContain("praise", game.EffectsAndPraise());
 
-        game.Tap(game.Get("Item 1-3"));
-        game.Tap(game.Get("Item 1-4"));
+        game.Tap(items[2]);
+        game.Tap(items[3]);
         game.Advance(0.4);
         Assert.NotNull(game.Find("Level 1"));
         game.Advance(0.15);
 
         Assert.Null(game.Find("Level 1"));
-        Assert.NotNull(game.Find("Item 2-1"));
+        Assert.True(next.ActiveInHierarchy);
         Assert.Equal("praise", game.Playing("SoundPlayer"));
     }
 }

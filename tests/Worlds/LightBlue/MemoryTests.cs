@@ -10,8 +10,9 @@ public class MemoryTests
     [Fact]
     public void Two_equal_cards_stay_open_with_stars_and_praise_and_the_next_button_waits_for_the_last_pair()
     {
-        using var game = LightBlueFixture.Start(memory: [[0, 1, 0, 1]]);
-        var (a, b, c, d) = (game.Get("Card 1-1"), game.Get("Card 1-2"), game.Get("Card 1-3"), game.Get("Card 1-4"));
+        using var game = LightBlueFixture.Start(memory: [["apple", "whale"]]);
+        // a and c share a face, and b and d.
+        var (a, c, b, d) = (game.Card(1, 1), game.Card(1, 2), game.Card(1, 3), game.Card(1, 4));
         game.Tap(a);
         game.Tap(c);
         Assert.NotNull(game.Find("BlockingPanel"));
@@ -47,8 +48,8 @@ public class MemoryTests
     [Fact]
     public void Two_different_cards_turn_back_after_two_seconds_and_can_be_turned_again()
     {
-        using var game = LightBlueFixture.Start(memory: [[0, 1, 0, 1]]);
-        var (a, b) = (game.Get("Card 1-1"), game.Get("Card 1-2"));
+        using var game = LightBlueFixture.Start(memory: [["apple", "whale"]]);
+        var (a, b) = (game.Card(1, 1), game.Card(1, 3));
         game.Tap(a);
         game.Tap(b);
         game.Advance(1.9);
@@ -75,8 +76,8 @@ public class MemoryTests
     [Fact]
     public void After_a_pair_the_next_card_starts_a_new_try_and_matched_cards_stay_open()
     {
-        using var game = LightBlueFixture.Start(memory: [[0, 1, 0, 1, 2, 2]]);
-        var (a, b, c, d) = (game.Get("Card 1-1"), game.Get("Card 1-2"), game.Get("Card 1-3"), game.Get("Card 1-4"));
+        using var game = LightBlueFixture.Start(memory: [["apple", "whale", "frog"]]);
+        var (a, c, b, d, e) = (game.Card(1, 1), game.Card(1, 2), game.Card(1, 3), game.Card(1, 4), game.Card(1, 5));
         game.Tap(a);
         game.Tap(c);
         game.Advance(2.1);
@@ -86,7 +87,7 @@ public class MemoryTests
         Assert.Same(b.GetBehaviour<PeerHelper>(), game.Manager().CurrentPeer);
         game.Tap(c);
         Assert.Null(game.Find("BlockingPanel"));
-        game.Tap(game.Get("Card 1-5"));
+        game.Tap(e);
         game.Advance(2.1 + LightBlueFixture.Flip);
 
         Assert.True(game.FaceUp(a));

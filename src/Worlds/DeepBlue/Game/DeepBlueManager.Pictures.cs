@@ -29,16 +29,14 @@ public sealed partial class DeepBlueManager
         {
             Debug.Log("GAME OVER");
             StartSequence(FinishEvent());
-            FX.DeactivateGame(Objects.Find("ColorPick"), false);
+            SubGame.End("ColorPick");
             return;
         }
         if (levelsIndex > Levels.Length) return;
 
         Debug.Log("SWITCHING TO NEW LEVEL...");
-        Base.DeactivateAll(Levels);
-        Levels[levelsIndex].SetActive(true);
-        Base.DeactivateAll(Colors);
-        Colors[levelsIndex].SetActive(true);
+        SubGame.ShowOnly(Levels, levelsIndex);
+        SubGame.ShowOnly(Colors, levelsIndex);
         zoomer.TargetObject = Levels[levelsIndex].Transform;
         zoomer.Object.GetBehaviourInChildren<Slider>(includeInactive: true)!.Value = 1;
     }

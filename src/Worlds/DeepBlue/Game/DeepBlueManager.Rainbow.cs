@@ -54,7 +54,7 @@ public sealed partial class DeepBlueManager
         FX.MakeStarsAtPosition(_obj.Transform.Position, 1);
         coloredAmount++;
         if (coloredAmount != RainbowStripes) return;
-        FX.DeactivateGame(Objects.Find("RainbowColor"), false);
+        SubGame.End("RainbowColor");
         Debug.Log("Finish");
         StartSequence(WaitForDeactivateSecond());
     }
@@ -98,6 +98,6 @@ public sealed partial class DeepBlueManager
         Base.ActivateAll(FirstDeactivate);
         Base.DeactivateAll(FirstActivate);
         Base.DeactivateAll(SecondActivate);
-        Objects.Find("Game (1)")?.SetActive(false);
+        Objects.Find(ObjectNames.Game(1))?.SetActive(false);
     }
 }

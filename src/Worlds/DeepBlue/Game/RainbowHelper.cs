@@ -18,10 +18,10 @@ public sealed class RainbowHelper : Behaviour, INamedItem
     public void OnStartDrag()
     {
         if (FXManager.NamesCarriedItem) Base.PlaySound(SoundName);
-        GetBehaviour<Image>()!.PointerHits = false;
+        Dragging.TakesHits(this, false);
     }
 
-    public void OnMoove() => Transform.Position = new Vector3(Input.PointerPosition, 0);
+    public void OnMoove() => Dragging.Follow(Transform);
 
     public void OnDrop()
     {
@@ -31,7 +31,6 @@ public sealed class RainbowHelper : Behaviour, INamedItem
             Debug.Log("DROP");
             return;
         }
-        Transform.Position = OriginalPosition;
-        GetBehaviour<Image>()!.PointerHits = true;
+        Dragging.Return(this, OriginalPosition);
     }
 }

@@ -13,7 +13,7 @@ public static partial class DeepBlueScene
 
     private static SceneObject BuildPairsGame(Transform content, DeepBlueManager manager)
     {
-        var game = Ui.Node("Game (3)", content).Inactive();
+        var game = Ui.Node(ObjectNames.Game(3), content).Inactive();
         var levels = new SceneObject[DeepBlueContent.PairLevels.Length];
         for (var i = 0; i < levels.Length; i++)
         {

@@ -28,7 +28,7 @@ public static partial class DeepBlueScene
 
     private static SceneObject BuildPictureGame(Transform content, DeepBlueManager manager)
     {
-        var game = Ui.Node("Game (2)", content).Inactive();
+        var game = Ui.Node(ObjectNames.Game(2), content).Inactive();
 
         var frame = Ui.Node("PictureFrame", game.Transform, ViewCentre);
         frame.AddBehaviour<UiRect>().Size = ViewSize;

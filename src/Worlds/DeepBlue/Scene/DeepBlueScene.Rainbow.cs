@@ -15,7 +15,7 @@ public static partial class DeepBlueScene
 
     private static SceneObject BuildRainbowGame(Transform content, DeepBlueManager manager)
     {
-        var game = Ui.Node("Game (1)", content).Inactive();
+        var game = Ui.Node(ObjectNames.Game(1), content).Inactive();
 
         var drag = Ui.Node("Rainbow2D", game.Transform).Inactive();
         foreach (var colour in DeepBlueContent.Rainbow) DragBand(drag.Transform, colour);

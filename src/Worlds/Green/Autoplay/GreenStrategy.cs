@@ -25,7 +25,7 @@ public sealed class GreenStrategy() : WorldStrategy("GreenGame", "green", subGam
         _ => Arcade(context),
     };
 
-    private static bool Ended(AutoplayContext context) => context.Engine.Find("StarsPanel") is not null;
+    private static bool Ended(AutoplayContext context) => context.Engine.Find(ObjectNames.StarsPanel) is not null;
 
     private static bool Blocked(AutoplayContext context) => context.Engine.Find("BlockPanel") is not null;
 
@@ -33,13 +33,13 @@ public sealed class GreenStrategy() : WorldStrategy("GreenGame", "green", subGam
         helper.Object.ActiveInHierarchy && helper.Object.GetBehaviour<Image>() is { PointerHits: true };
 
     private static bool Speaking(AutoplayContext context, string voicePrefix) =>
-        context.Engine.Find("SoundPlayer")?.GetBehaviour<AudioSource>() is { IsPlaying: true, PlayingClip: { } clip } &&
+        context.Engine.Find(ObjectNames.SoundPlayer)?.GetBehaviour<AudioSource>() is { IsPlaying: true, PlayingClip: { } clip } &&
         clip.Name.StartsWith(voicePrefix, StringComparison.Ordinal);
 
     /// <summary>The number the voice channel said last, or 0.</summary>
     private static int LastSpokenNumber(AutoplayContext context)
     {
-        var clip = context.Engine.Find("SoundPlayer")?.GetBehaviour<AudioSource>()?.Clip?.Name;
+        var clip = context.Engine.Find(ObjectNames.SoundPlayer)?.GetBehaviour<AudioSource>()?.Clip?.Name;
         return clip is not null && clip.StartsWith("number.", StringComparison.Ordinal) &&
                int.TryParse(clip.AsSpan(7), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
     }

@@ -30,15 +30,15 @@ public sealed partial class GreenGameManager
     private IEnumerator<Wait> StartFirdLevel()
     {
         yield return Wait.Seconds(1.5f);
-        DeactivateLevels(FirdLevels);
+        Base.DeactivateAll(FirdLevels);
         if (FirdLevelsIndex < FirdLevels.Length)
         {
-            FirdLevels[FirdLevelsIndex].SetActive(true);
+            SubGame.ShowOnly(FirdLevels, FirdLevelsIndex);
             FirdLevelsIndex++;
         }
         else if (FirdLevelsIndex == FirdLevels.Length)
         {
-            FX.DeactivateGame(Objects.Find("Game (3)"), false);
+            SubGame.End(3);
             FirdLevelsIndex = 0;
         }
     }

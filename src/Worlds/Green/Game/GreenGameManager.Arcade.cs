@@ -111,6 +111,6 @@ public sealed partial class GreenGameManager
         yield return Wait.Seconds(ArcadeSeconds);
         SoundFx.PlayWinMessage();
         yield return Wait.Seconds(2f);
-        FX.DeactivateGame(Objects.Find("Game (4)"), false);
+        SubGame.End(4);
     }
 }

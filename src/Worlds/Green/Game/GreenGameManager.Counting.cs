@@ -45,7 +45,7 @@ public sealed partial class GreenGameManager
             // The last balloon found is named too, as every one before it was.
             Base.PlaySound(NumberSounds[_number - 1]);
             SoundFx.PlayWinMessage();
-            FX.DeactivateGame(Objects.Find("Game (1)"), false);
+            SubGame.End(1);
             return;
         }
         Base.PlaySound(NumberSounds[_number - 1]);

@@ -40,23 +40,20 @@ public sealed partial class GreenGameManager
     /// <summary>The elements of a level that are on screen: those on inactive parts are not counted.</summary>
     private static int GetBallsAmount(SceneObject _parent) => _parent.GetBehavioursInChildren<BaloonHelper>().Count;
 
-    private static void DeactivateLevels(SceneObject[] _levels) => Base.DeactivateAll(_levels);
-
     private IEnumerator<Wait> SetNewLevel()
     {
         yield return Wait.Seconds(1f);
         if (LevelIndex < Levels.Length)
         {
-            DeactivateLevels(Levels);
+            SubGame.ShowOnly(Levels, LevelIndex);
             var level = Levels[LevelIndex];
-            level.SetActive(true);
             TargetPeerAmount = GetBallsAmount(level);
             LevelIndex++;
         }
         else if (LevelIndex == Levels.Length)
         {
-            DeactivateLevels(Levels);
-            FX.DeactivateGame(Objects.Find("Game (2)"), false);
+            Base.DeactivateAll(Levels);
+            SubGame.End(2);
         }
     }
 }

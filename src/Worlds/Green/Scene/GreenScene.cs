@@ -32,7 +32,7 @@ public static partial class GreenScene
         new(game, picture, $"green.game{number}", hook => hook.Bind(manager, number, (m, n) => m.ActivateGame(n)));
 
     /// <summary>A "Game (N)" object, hidden until the chooser shows it.</summary>
-    internal static SceneObject Game(Transform parent, int number) => Ui.Node($"Game ({number})", parent).Inactive();
+    internal static SceneObject Game(Transform parent, int number) => Ui.Node(ObjectNames.Game(number), parent).Inactive();
 
     /// <summary>Says a number when its element is tapped, as the child's own line (the praise or try-again waits for it).</summary>
     internal static void SayOnTap(EventHook tap, SceneObject element, int number)

@@ -21,8 +21,6 @@ public sealed partial class BlueManager
 
     public void OnNextClick()
     {
-        ExtraIndex++;
-        if (ExtraIndex == ExtraLevels.Length) FX.DeactivateGame(Objects.Find("Game (3)"), false);
-        else if (ExtraIndex < ExtraLevels.Length) ShowLevel(ExtraLevels, ExtraIndex);
+        SubGame.Next(ExtraLevels, ref ExtraIndex, 3);
     }
 }

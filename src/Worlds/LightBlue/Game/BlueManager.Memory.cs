@@ -49,8 +49,6 @@ public sealed partial class BlueManager
 
     public void NextLevel()
     {
-        MemoIndex++;
-        if (MemoIndex == MemoLevels.Length) FX.DeactivateGame(Objects.Find("Game (2)"), false);
-        else if (MemoIndex < MemoLevels.Length) ShowLevel(MemoLevels, MemoIndex);
+        SubGame.Next(MemoLevels, ref MemoIndex, 2);
     }
 }

@@ -25,10 +25,4 @@ public sealed partial class BlueManager : Behaviour
 
     private static SoundFX SoundFx => Objects.FindBehaviour<SoundFX>()!;
 
-    /// <summary>Shows the level at <paramref name="index"/> of <paramref name="levels"/> and hides the others.</summary>
-    private static void ShowLevel(SceneObject[] levels, int index)
-    {
-        Base.DeactivateAll(levels);
-        levels[index].SetActive(true);
-    }
 }

@@ -26,6 +26,9 @@ public sealed record ExtraLevel(string Colour, ColourItem Right, params ColourIt
     public string Question => "lightblue.extra." + Colour;
 }
 
+/// <summary>The levels of the three light-blue sub-games.</summary>
+public sealed record LightBlueWorld(PairsLevel[] Pairs, MemoryLevel[] Memory, ExtraLevel[] Extra);
+
 /// <summary>The light-blue world's levels and layout. Adding a level is adding a row here.</summary>
 public static class LightBlueContent
 {
@@ -37,6 +40,9 @@ public static class LightBlueContent
     public const float ItemSize = 220;
     public const float BadgeSize = 96;
     public static readonly Vector2 CardSize = new(220, 300);
+
+    /// <summary>How long a memory card takes to turn over.</summary>
+    public const float CardFlip = 0.35f;
     public const float AnswerSize = 280;
     public const float QuestionSize = 220;
 
@@ -73,6 +79,8 @@ public static class LightBlueContent
         new("lightblue", new("lightblue", "droplet"), new("violet", "aubergine"), new("red", "tomato")),
         new("violet", new("violet", "grapes"), new("yellow", "lemon"), new("green", "cucumber")),
     ];
+
+    public static LightBlueWorld World => new(Pairs, Memory, Extra);
 
     /// <summary>Where the items of a level stand: two rows of slots around the board's centre.</summary>
     public static Vector2[] Grid(int count, float spacingX, float spacingY)

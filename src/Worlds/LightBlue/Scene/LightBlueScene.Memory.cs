@@ -27,8 +27,8 @@ public static partial class LightBlueScene
         var animator = card.AddBehaviour<Animator>();
         animator.Face = shown;
         animator.Back = back;
-        animator.Add(new AnimationClip("Open", Motion.Flip, 0.35f) { HoldEnd = true });
-        animator.Add(new AnimationClip("Close", Motion.Flip, 0.35f) { HoldEnd = true });
+        animator.Add(new AnimationClip("Open", Motion.Flip, LightBlueContent.CardFlip) { HoldEnd = true });
+        animator.Add(new AnimationClip("Close", Motion.Flip, LightBlueContent.CardFlip) { HoldEnd = true });
         var helper = card.AddBehaviour<PeerHelper>();
         helper.PeerIndex = peer;
         var button = card.AddBehaviour<Button>();

@@ -15,32 +15,38 @@ public static partial class LightBlueScene
     public static void Build(Engine engine)
     {
         var frame = SceneFrame.Create("backdrop-lightblue", isWorld: true);
-        var content = frame.Content.Transform;
         var manager = new SceneObject("BlueManager").AddBehaviour<BlueManager>();
+        var (pairs, memory, extra) = BuildGames(frame.Content.Transform, manager, LightBlueContent.World);
+        frame.AddChooser("lightblue.welcome",
+            new ChooserEntry(pairs, "lightblue-pairs", "lightblue.game1"),
+            new ChooserEntry(memory, "lightblue-memory", "lightblue.game2"),
+            new ChooserEntry(extra, "lightblue-extra", "lightblue.game3"));
+    }
 
-        var pairs = Ui.Node("Game (1)", content).Inactive();
+    /// <summary>The three sub-games of <paramref name="world"/> under <paramref name="content"/>, each hidden, with
+    /// the manager's fields set. Tests build small worlds this way.</summary>
+    public static (SceneObject Pairs, SceneObject Memory, SceneObject Extra) BuildGames(Transform content, BlueManager manager,
+        LightBlueWorld world)
+    {
+        var pairs = Ui.Node(ObjectNames.Game(1), content).Inactive();
         Controls.Speaker(pairs.Transform, "lightblue.pairs");
-        manager.FirstLevels = LightBlueContent.Pairs.Select((level, i) => BuildPairsLevel(pairs.Transform, manager, level, i)).ToArray();
+        manager.FirstLevels = world.Pairs.Select((level, i) => BuildPairsLevel(pairs.Transform, manager, level, i)).ToArray();
 
-        var memory = Ui.Node("Game (2)", content).Inactive();
+        var memory = Ui.Node(ObjectNames.Game(2), content).Inactive();
         Controls.Speaker(memory.Transform, "lightblue.memory");
-        manager.MemoLevels = LightBlueContent.Memory.Select((level, i) => BuildMemoryLevel(memory.Transform, level, i)).ToArray();
+        manager.MemoLevels = world.Memory.Select((level, i) => BuildMemoryLevel(memory.Transform, level, i)).ToArray();
         manager.BlockingPanel = Ui.Panel(memory.Transform, "BlockingPanel", Color.Clear, LightBlueContent.BoardCentre,
             LightBlueContent.BoardSize).Inactive();
         var memoryNext = BoardNextButton(memory.Transform, "NextButton");
         memoryNext.OnClick.Bind(manager, m => m.NextLevel());
         manager.NextButton = memoryNext.Object;
 
-        var extra = Ui.Node("Game (3)", content).Inactive();
-        manager.ExtraLevels = LightBlueContent.Extra.Select((level, i) => BuildExtraLevel(extra.Transform, manager, level, i)).ToArray();
+        var extra = Ui.Node(ObjectNames.Game(3), content).Inactive();
+        manager.ExtraLevels = world.Extra.Select((level, i) => BuildExtraLevel(extra.Transform, manager, level, i)).ToArray();
         var extraNext = BoardNextButton(extra.Transform, "ExtraNextButton");
         extraNext.OnClick.Bind(manager, m => m.OnNextClick());
         manager.ExtraNextButton = extraNext.Object;
-
-        frame.AddChooser("lightblue.welcome",
-            new ChooserEntry(pairs, "lightblue-pairs", "lightblue.game1"),
-            new ChooserEntry(memory, "lightblue-memory", "lightblue.game2"),
-            new ChooserEntry(extra, "lightblue-extra", "lightblue.game3"));
+        return (pairs, memory, extra);
     }
 
     /// <summary>A level node; only the first of each list starts shown.</summary>
@@ -91,6 +97,8 @@ public static partial class LightBlueScene
         var arrow = Ui.Picture(panel.Transform, "Arrow", "button-next", LightBlueContent.ArrowAt, new Vector2(280, 280),
             pointerHits: false);
         arrow.PlayOnActivate(new AnimationClip("Pulse", Motion.Pulse, 0.9f) { Amount = 0.12f, Loop = true });
+        // The ring shows the arrow, not a band round the whole board under the shell's buttons.
+        panel.AddBehaviour<RingAround>().Shown = arrow;
         panel.AddBehaviour<SayOnShow>().Line = Sounds.Voice("lightblue.next");
         panel.SetActive(false);
         return button;

@@ -117,7 +117,7 @@ public sealed class OrangeStrategy(string sceneName)
 
     /// <summary>The voice channel's clip is a question (it may have finished: the question stays open).</summary>
     private static bool AskingQuestion(AutoplayContext context) =>
-        context.Engine.Find("SoundPlayer")?.GetBehaviour<AudioSource>() is { Clip.Name: var name } &&
+        context.Engine.Find(ObjectNames.SoundPlayer)?.GetBehaviour<AudioSource>() is { Clip.Name: var name } &&
         name.Length > 3 && char.IsAsciiDigit(name[0]) && char.IsAsciiDigit(name[1]) && name[2] == '-';
 
     private static IEnumerable<Step> TapWhenShown(AutoplayContext context, string control)

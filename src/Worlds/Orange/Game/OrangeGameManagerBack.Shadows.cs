@@ -29,7 +29,7 @@ public sealed partial class OrangeGameManagerBack
         {
             soundFx.PlayWinMessage();
             Debug.Log("GAME OVER");
-            FX.DeactivateGame(Objects.Find("Game (3)"), false);
+            SubGame.End(3);
         }
         else if (FirdLevelIndex < LevelsFird.Length)
         {
@@ -37,8 +37,7 @@ public sealed partial class OrangeGameManagerBack
             soundFx.PlayWinSound();
             // The effects channel cuts one clip with the next: praise goes last so that the child hears it.
             soundFx.PlayWinMessage();
-            Base.DeactivateAll(LevelsFird);
-            LevelsFird[FirdLevelIndex].SetActive(true);
+            SubGame.ShowOnly(LevelsFird, FirdLevelIndex);
         }
         else soundFx.PlayWinMessage();
     }

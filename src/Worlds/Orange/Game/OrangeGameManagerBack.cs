@@ -88,7 +88,7 @@ public sealed partial class OrangeGameManagerBack : Behaviour
         StartSequence(PlayQwestSound());
     }
 
-    public void UIWaitForClose() => FX.DeactivateGame(Objects.Find("Game (1)"), false);
+    public void UIWaitForClose() => SubGame.End(1);
 
     /// <summary>The repeat of the question after a wrong answer, while it is still to be heard.</summary>
     private SpokenLine? repeatedQuestion;
@@ -113,8 +113,7 @@ public sealed partial class OrangeGameManagerBack : Behaviour
 
     private void ShowBoard(int index)
     {
-        Base.DeactivateAll(LevelsFirst);
-        LevelsFirst[index].SetActive(true);
+        SubGame.ShowOnly(LevelsFirst, index);
     }
 
     private IEnumerator<Wait> FirstStart()

@@ -34,14 +34,13 @@ public sealed partial class OrangeGameManagerOld
         if (FirdLevelIndex == LevelsFird.Length)
         {
             Debug.Log("GAME OVER");
-            FX.DeactivateGame(Objects.Find("Game (3)"), false);
+            SubGame.End(3);
         }
         else if (FirdLevelIndex < LevelsFird.Length)
         {
             Debug.Log("SWITCHING TO NEW LEVEL...");
             Objects.FindBehaviour<SoundFX>()!.PlayWinSound();
-            Base.DeactivateAll(LevelsFird);
-            LevelsFird[FirdLevelIndex].SetActive(true);
+            SubGame.ShowOnly(LevelsFird, FirdLevelIndex);
         }
     }
 }

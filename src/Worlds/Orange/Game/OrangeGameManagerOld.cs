@@ -113,8 +113,7 @@ public sealed partial class OrangeGameManagerOld : Behaviour
 
     private void ShowBoard(int index)
     {
-        Base.DeactivateAll(LevelsFirst);
-        LevelsFirst[index].SetActive(true);
+        SubGame.ShowOnly(LevelsFirst, index);
     }
 
     private IEnumerator<Wait> FirstStart()

@@ -30,10 +30,9 @@ internal static class OrangeShadows
     /// <summary>Leaves the shadow-click level in play; after the last one the sub-game ends.</summary>
     public static void NextClickLevel(SceneObject[] levels, ref int index)
     {
+        // The level played goes also when it was the last.
         Base.DeactivateAll(levels);
-        index++;
-        if (index == levels.Length) FX.DeactivateGame(Objects.Find("Game (2)"), false);
-        else if (index < levels.Length) levels[index].SetActive(true);
+        SubGame.Next(levels, ref index, 2);
     }
 
     /// <summary>Whether a dropped picture fits the shadow under the pointer; a refusal is told off (with a boom at

@@ -15,23 +15,17 @@ public sealed class ShadowHelper : Behaviour
     /// <summary>The picture follows the finger and lets pointer events through to the shadow beneath it.</summary>
     public void Move()
     {
-        Transform.Position = new Vector3(Input.PointerPosition, 0);
-        SetPointerHits(false);
+        Dragging.Follow(Transform);
+        Dragging.TakesHits(this, false);
     }
 
     public void OnDrop()
     {
         if (OrangeControllers.Drop(this)) return;
-        Transform.Position = OriginalPosition;
-        SetPointerHits(true);
+        Dragging.Return(this, OriginalPosition);
     }
 
     public void OnTriggerSelected() => OrangeControllers.SetCurrentHelper(this);
 
     public void OnTriggerDeselected() => OrangeControllers.SetCurrentHelper(null);
-
-    private void SetPointerHits(bool on)
-    {
-        if (GetBehaviour<Image>() is { } image) image.PointerHits = on;
-    }
 }

@@ -12,7 +12,7 @@ public static partial class OrangeScene
 {
     internal static SceneObject BuildAnimals(Transform parent, OrangeWiring wiring)
     {
-        var game = Ui.Node("Game (1)", parent);
+        var game = Ui.Node(ObjectNames.Game(1), parent);
         var boards = OrangeContent.Boards.Select(b => BuildBoard(game.Transform, b)).ToArray();
         boards[1].SetActive(false);
         wiring.LevelsFirst = boards;

@@ -10,7 +10,7 @@ public static partial class OrangeScene
 {
     internal static SceneObject BuildClick(Transform parent, OrangeWiring wiring)
     {
-        var game = Ui.Node("Game (2)", parent);
+        var game = Ui.Node(ObjectNames.Game(2), parent);
         var levels = new SceneObject[OrangeContent.ClickLevels.Length];
         for (var i = 0; i < levels.Length; i++)
             levels[i] = BuildClickLevel(game.Transform, OrangeContent.ClickLevels[i], i + 1, wiring, active: i == 0);
@@ -56,7 +56,7 @@ public static partial class OrangeScene
 
     internal static SceneObject BuildDrag(Transform parent, OrangeWiring wiring)
     {
-        var game = Ui.Node("Game (3)", parent);
+        var game = Ui.Node(ObjectNames.Game(3), parent);
         var levels = new SceneObject[OrangeContent.DragLevels.Length];
         for (var i = 0; i < levels.Length; i++)
             levels[i] = BuildDragLevel(game.Transform, OrangeContent.DragLevels[i], i + 1, active: i == 0);

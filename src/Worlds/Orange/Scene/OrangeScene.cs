@@ -46,16 +46,16 @@ public static partial class OrangeScene
     private static void Decorate(SceneObject chooser, bool old)
     {
         var t = chooser.Transform;
-        Badge(t, "Choose Game (1)", "cow", new Vector2(-10, 20), 230);
-        Badge(t, "Choose Game (1)", old ? "ear" : "button-speaker", new Vector2(95, -100), 110);
+        Badge(t, ObjectNames.ChooseGame(1), "cow", new Vector2(-10, 20), 230);
+        Badge(t, ObjectNames.ChooseGame(1), old ? "ear" : "button-speaker", new Vector2(95, -100), 110);
         if (old)
             foreach (var face in chooser.GetBehavioursInChildren<Image>())
                 if (face.Object.Name == "CardFace") face.Color = OldCardFace;
-        Badge(t, "Choose Game (2)", "elephant", new Vector2(-55, 50), 190);
-        Badge(t, "Choose Game (2)", OrangeContent.Silhouette("elephant"), new Vector2(60, -60), 190, OrangeContent.Shadow);
-        Badge(t, "Choose Game (3)", "pig", new Vector2(-75, 70), 150);
-        Badge(t, "Choose Game (3)", OrangeContent.Silhouette("pig"), new Vector2(70, -70), 150, OrangeContent.Shadow);
-        Badge(t, "Choose Game (3)", "button-next", new Vector2(-75, -75), 90);
+        Badge(t, ObjectNames.ChooseGame(2), "elephant", new Vector2(-55, 50), 190);
+        Badge(t, ObjectNames.ChooseGame(2), OrangeContent.Silhouette("elephant"), new Vector2(60, -60), 190, OrangeContent.Shadow);
+        Badge(t, ObjectNames.ChooseGame(3), "pig", new Vector2(-75, 70), 150);
+        Badge(t, ObjectNames.ChooseGame(3), OrangeContent.Silhouette("pig"), new Vector2(70, -70), 150, OrangeContent.Shadow);
+        Badge(t, ObjectNames.ChooseGame(3), "button-next", new Vector2(-75, -75), 90);
     }
 
     private static readonly Color OldCardFace = Color.FromHex("#FFE3B8");

@@ -37,10 +37,10 @@ public sealed class GrowHelper : Behaviour, INamedItem
     public void OnStartDrag()
     {
         if (FXManager.NamesCarriedItem) Base.PlaySound(SoundName);
-        SetPointerHits(false);
+        Dragging.TakesHits(this, false);
     }
 
-    public void OnMoove() => Transform.Position = new Vector3(Input.PointerPosition, 0);
+    public void OnMoove() => Dragging.Follow(Transform);
 
     public void OnDrop()
     {
@@ -50,8 +50,7 @@ public sealed class GrowHelper : Behaviour, INamedItem
             Debug.Log("DROP");
             return;
         }
-        Transform.Position = OriginalPosition;
-        SetPointerHits(true);
+        Dragging.Return(this, OriginalPosition);
     }
 
     /// <summary>Wired to nothing that needs it; kept for scene data.</summary>
@@ -81,11 +80,6 @@ public sealed class GrowHelper : Behaviour, INamedItem
         Transform.Rotation = Quaternion.Lerp(Transform.Rotation, FinalRotation, t);
         CurrentRect.Size = Vector2.Lerp(CurrentRect.Size, FinalScale.Size, t);
         if (Vector3.Distance(position, FinalPosition) < 0.02f) IsMooving = false;
-    }
-
-    private void SetPointerHits(bool on)
-    {
-        if (Object.GetBehaviour<Image>() is { } image) image.PointerHits = on;
     }
 
     private static RedGameManager Manager => Objects.FindBehaviour<RedGameManager>()!;

@@ -23,7 +23,7 @@ public sealed partial class RedGameManager
     /// <summary>Runs the check on this manager, so that it outlives the item that asked for it.</summary>
     public void CheckForSecondGameEnd() => StartSequence(WaitForSecondEnd());
 
-    public void EndSecondGame() => FX.DeactivateGame(Objects.Find("Game (2)"), false);
+    public void EndSecondGame() => SubGame.End(2);
 
     private IEnumerator<Wait> WaitForSecondEnd()
     {

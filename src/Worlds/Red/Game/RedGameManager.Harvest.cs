@@ -47,7 +47,7 @@ public sealed partial class RedGameManager
 
         ClearField();
         PlayWinSound();
-        FX.DeactivateGame(Objects.Find("Game (3)"), false);
+        SubGame.End(3);
         StopSequence(spawning);
         Base.DeleteChildren(GrowItemsParent.Transform);
     }

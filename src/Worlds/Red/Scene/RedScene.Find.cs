@@ -11,7 +11,7 @@ public static partial class RedScene
     /// the spoken instruction.</summary>
     private static SceneObject BuildGarden(Transform parent, RedGameManager manager)
     {
-        var game = Ui.Node("Game (2)", parent);
+        var game = Ui.Node(ObjectNames.Game(2), parent);
         Ui.Backdrop(game.Transform, "backdrop-garden");
         foreach (var row in RedContent.Garden) GardenItem(game.Transform, row);
 

@@ -11,7 +11,7 @@ public static partial class RedScene
     /// falls. The game ends itself after its three phases.</summary>
     private static SceneObject BuildArcade(Engine engine, Transform parent, RedGameManager manager)
     {
-        var game = Ui.Node("Game (3)", parent);
+        var game = Ui.Node(ObjectNames.Game(3), parent);
         var scores = Ui.Node("ScoreParent", game.Transform);
         manager.ScoreParent = scores;
         manager.FruitScore = ScorePanels(scores.Transform, HomeType.Fruit);

@@ -11,7 +11,7 @@ public static partial class RedScene
     /// show (so the dragged item is above everything), the next button, the speaker.</summary>
     private static SceneObject BuildSorting(Engine engine, Transform parent, RedGameManager manager)
     {
-        var game = Ui.Node("Game (1)", parent);
+        var game = Ui.Node(ObjectNames.Game(1), parent);
         Ui.Picture(game.Transform, "Stand", "red-stand", RedContent.SortStand - new Vector2(0, 80), new Vector2(400, 150),
             pointerHits: false);
         foreach (var row in RedContent.Houses) BuildHouse(game.Transform, row);
@@ -33,6 +33,7 @@ public static partial class RedScene
 
         // The introduction is spoken by the game itself; the speaker only says again what to do.
         var speaker = Ui.ButtonPicture(game.Transform, "SpeakerButton", "button-speaker", new Vector2(960, 975), 140);
+        speaker.Object.AddBehaviour<ShellControl>();
         var again = speaker.Object.AddBehaviour<PlaySoundHelper>();
         again.audioClips = [Sounds.Voice("red.sort.intro2")];
         speaker.OnClick.Bind(again, h => h.PlaySounds());

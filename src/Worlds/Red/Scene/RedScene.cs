@@ -46,17 +46,17 @@ public static partial class RedScene
     /// harvest in it, a tree dropping an apple.</summary>
     private static void DecorateChooser(Transform chooser)
     {
-        var sorting = chooser.Find("Choose Game (1)")!;
+        var sorting = chooser.Find(ObjectNames.ChooseGame(1))!;
         var size = sorting.Object.Rect().Size.X * SceneFrame.ChooserPictureShare;
         Emblem(sorting, "apple", sorting.Object.Position2D, size);
 
-        var basket = chooser.Find("Choose Game (2)")!;
+        var basket = chooser.Find(ObjectNames.ChooseGame(2))!;
         var at = basket.Object.Position2D;
         foreach (var (picture, dx, dy) in new[] { ("carrot", -75f, 55f), ("strawberry", 75f, 55f), ("apple", 0f, 45f) })
             Ui.Picture(basket, picture, picture, at + new Vector2(dx, dy) * size / 320, new Vector2(100, 100) * size / 320,
                 pointerHits: false);
 
-        var tree = chooser.Find("Choose Game (3)")!;
+        var tree = chooser.Find(ObjectNames.ChooseGame(3))!;
         at = tree.Object.Position2D;
         Ui.Picture(tree, "apple", "apple", at + new Vector2(100, -90) * size / 320, new Vector2(110, 110) * size / 320,
             pointerHits: false);

@@ -25,24 +25,18 @@ public sealed class NumberHelper : Behaviour
     /// <summary>The number follows the finger and lets the pointer through to the place beneath it.</summary>
     public void OnMoove()
     {
-        Transform.Position = new Vector3(Input.PointerPosition, 0);
-        SetPointerHits(false);
+        Dragging.Follow(Transform);
+        Dragging.TakesHits(this, false);
     }
 
     public void OnDrop()
     {
         if (!Manager.CheckNumber(this))
         {
-            Transform.Position = OriginalPosition;
-            SetPointerHits(true);
+            Dragging.Return(this, OriginalPosition);
             return;
         }
         // A placed number keeps letting the pointer through, so it cannot be picked up again.
         FX.MakeStarsAtPosition(Transform.Position, 2);
-    }
-
-    private void SetPointerHits(bool on)
-    {
-        if (Object.GetBehaviour<Image>() is { } image) image.PointerHits = on;
     }
 }

@@ -47,13 +47,12 @@ public sealed partial class VioleteGame
         yield return Wait.Seconds(1f);
         if (secIndex >= SecondLevels.Length)
         {
-            FX.DeactivateGame(Objects.Find("Game (2)"), false);
+            SubGame.End(2);
             yield break;
         }
         TargetScore = 0;
-        Base.DeactivateAll(SecondLevels);
+        SubGame.ShowOnly(SecondLevels, secIndex);
         var picture = SecondLevels[secIndex];
-        picture.SetActive(true);
         TargetScore = picture.GetBehavioursInChildren<DifferenceHelper>().Count;
         ShowScore();
         SayCount(LineKind.Automatic);

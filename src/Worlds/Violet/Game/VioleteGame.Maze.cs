@@ -102,7 +102,7 @@ public sealed partial class VioleteGame
         else if (!mazeFinished)
         {
             mazeFinished = true;
-            FX.DeactivateGame(Objects.Find("Game (1)"), false);
+            SubGame.End(1);
         }
     }
 }

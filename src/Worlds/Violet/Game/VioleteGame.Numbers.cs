@@ -40,8 +40,8 @@ public sealed partial class VioleteGame
         Base.DeactivateAll(FirdLevels);
         if (firdLevelIndex == FirdLevels.Length) FinishFirdGame();
         // Pressed again after the end, there is no level to show and nothing to end a second time.
-        else if (firdLevelIndex < FirdLevels.Length) FirdLevels[firdLevelIndex].SetActive(true);
+        else if (firdLevelIndex < FirdLevels.Length) SubGame.ShowOnly(FirdLevels, firdLevelIndex);
     }
 
-    private void FinishFirdGame() => FX.DeactivateGame(Objects.Find("Game (3)"), false);
+    private void FinishFirdGame() => SubGame.End(3);
 }

@@ -20,13 +20,17 @@ public sealed class WallBump : Behaviour
     /// <summary>Bound before the wall's miss, so that it still sees whether a walk was under way.</summary>
     public void OnWall()
     {
-        if (Objects.Find("FXPlayer")?.GetBehaviour<AudioSource>() is { } effects && Bump is not null)
-        {
-            effects.Clip = Bump;
-            effects.Play();
-        }
+        OnBlocked();
         if (!Manager.FromStart || Time.Now - spokenAt < VoicePause) return;
         spokenAt = Time.Now;
         Base.PlaySound(BackToStart);
+    }
+
+    /// <summary>A step towards the hedge that was not taken (the keys or the switch walk the maze): only the bump.</summary>
+    public void OnBlocked()
+    {
+        if (Objects.Find(ObjectNames.FXPlayer)?.GetBehaviour<AudioSource>() is not { } effects || Bump is null) return;
+        effects.Clip = Bump;
+        effects.Play();
     }
 }

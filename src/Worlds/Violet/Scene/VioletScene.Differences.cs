@@ -21,7 +21,7 @@ public static partial class VioletScene
 
     public static SceneObject BuildDifferences(Transform parent, VioleteGame manager, DifferencePicture[] pictures)
     {
-        var game = Ui.Node("Game (2)", parent);
+        var game = Ui.Node(ObjectNames.Game(2), parent);
         manager.SecondLevels = pictures.Select((p, i) => BuildDifferencesPicture(game.Transform, p, i + 1, manager)).ToArray();
 
         Ui.Picture(game.Transform, "ScoreIcon", "magnifier", new Vector2(860, 962), new Vector2(130, 130), pointerHits: false);
@@ -44,6 +44,8 @@ public static partial class VioletScene
         foreach (var item in content.Items) Item(look.Transform, item, LookCentre, Scale(LookSize), null);
 
         var play = Panel(picture.Transform, "Play", content.Backdrop, PlayCentre, PlaySize, Color.FromHex("#ffc21a"), 16);
+        // The keys and the switch point at the big picture: no stop may sit on a hidden difference.
+        play.AddBehaviour<PointingArea>();
         // A tap where nothing differs is answered softly; the spots lie above and take their own taps.
         play.Image().PointerHits = true;
         play.Events().Down.Bind(manager, m => m.MissedDif());

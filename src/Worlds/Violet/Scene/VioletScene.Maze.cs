@@ -39,7 +39,7 @@ public static partial class VioletScene
 
     public static SceneObject BuildMaze(Engine engine, Transform parent, VioleteGame manager, MazeLevel[] mazes)
     {
-        var game = Ui.Node("Game (1)", parent);
+        var game = Ui.Node(ObjectNames.Game(1), parent);
         var bump = game.With<WallBump>(b =>
         {
             b.Manager = manager;
@@ -54,6 +54,12 @@ public static partial class VioletScene
         events.Up.Bind(manager, m => m.CheckForClear());
         manager.Levels = mazes.Select((maze, i) => BuildMazeLevel(board.Transform, maze, i + 1, manager, bump)).ToArray();
         for (var i = 1; i < manager.Levels.Length; i++) manager.Levels[i].SetActive(false);
+        // With the keys or the switch the maze is walked from junction to junction, never through a hedge.
+        board.With<MazeWalk>(w =>
+        {
+            w.Levels = manager.Levels;
+            w.Walls = bump;
+        });
 
         Ui.Node("PointsParent", game.Transform);
         Controls.Speaker(game.Transform, "violet.maze");
@@ -116,6 +122,12 @@ public static partial class VioletScene
                 }
             }
 
+        level.With<MazeGrid>(grid =>
+        {
+            grid.Rows = maze.Rows;
+            grid.TopLeft = layout.TopLeft;
+            grid.Cell = layout.Cell;
+        });
         level.With<MazeRoute>(route => route.Waypoints = maze.Waypoints.Select(w => layout.CellCentre(w.Row, w.Col)).ToArray());
         if (maze.Voice is { } voice)
             level.With<PlaySoundHelper>(h =>

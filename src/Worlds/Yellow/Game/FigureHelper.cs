@@ -1,4 +1,3 @@
-using System.Numerics;
 using GameInfo;
 using RainbowWorlds.Platform;
 
@@ -33,7 +32,7 @@ public sealed class FigureHelper : Behaviour, INamedItem
         currentImage.PointerHits = false;
     }
 
-    public void OnMove() => Transform.Position = new Vector3(Input.PointerPosition, 0);
+    public void OnMove() => Dragging.Follow(Transform);
 
     public void OnDeselect()
     {

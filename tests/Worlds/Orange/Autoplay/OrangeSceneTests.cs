@@ -221,7 +221,8 @@ public class OrangeSceneTests
             game.Advance(2);
             Assert.True(Vector2.Distance(right.Position2D, picture.Position2D) < 2, $"level {level}: {picture.Position2D}");
             var effects = game.PlayedOn("FXPlayer").Count;
-            if (game.Find("DeadEnd") is { } deadEnd) game.Tap(deadEnd);
+            // Every level offers at least one wrong shadow; after the right one, it is not told off.
+            game.Tap(game.Get("DeadEnd"));
             Assert.Equal(effects, game.PlayedOn("FXPlayer").Count);
             game.Tap(game.Get("SecondNext"));
         }
