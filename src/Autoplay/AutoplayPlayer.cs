@@ -35,6 +35,13 @@ public sealed class AutoplayPlayer : IInputSource
     /// <summary>Waits for silence before each gesture (on unless a quick run is asked for).</summary>
     public bool Listens { get; set; } = true;
 
+    private double sceneSince;
+
+    /// <summary>Game time one visit to a scene may take before the player calls itself stuck: the whole game
+    /// plays in about ten minutes, a sub-game in one or two. A world that a bad table row left with nothing to
+    /// finish ends the run instead of holding it for ever.</summary>
+    public const double StuckAfterSeconds = 600;
+
     public AutoplayPlayer(Engine engine, Action<string>? report = null)
     {
         this.engine = engine;
@@ -60,8 +67,13 @@ public sealed class AutoplayPlayer : IInputSource
         return player;
     }
 
-    /// <summary>True once every world has been played and the menu is back.</summary>
+    /// <summary>True once every world has been played and the menu is back, or the player is stuck.</summary>
     public bool IsFinished { get; private set; }
+
+    /// <summary>Why the player stopped before the end: a scene it could not play through.</summary>
+    public string? Stuck { get; private set; }
+
+    string? IInputSource.GaveUp => Stuck is null ? null : $"the player gave up: {Stuck}";
 
     public IReadOnlyCollection<string> WorldsDone => done;
 
@@ -118,11 +130,20 @@ public sealed class AutoplayPlayer : IInputSource
                 strategies.ContainsKey(active.Name))
                 only = [active.Name];
             scene = active;
+            sceneSince = engine.Clock.UnpausedNow;
             steps?.Dispose();
             steps = strategies.TryGetValue(active.Name, out var strategy) ? strategy.Play(context).GetEnumerator() : null;
             if (steps is null) Report($"nothing to play in \"{active.Name}\"");
         }
-        if (IsFinished || steps is null) return;
+        if (IsFinished) return;
+        if (engine.Clock.UnpausedNow - sceneSince > StuckAfterSeconds)
+        {
+            Stuck = $"\"{active.Name}\" was not played through in {StuckAfterSeconds:0} s of game time";
+            Report($"stuck: {Stuck}; the run ends");
+            IsFinished = true;
+            return;
+        }
+        if (steps is null) return;
         if (WaitsForTheVoice()) return;
         if (!steps.MoveNext())
         {

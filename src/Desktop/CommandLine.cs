@@ -88,8 +88,9 @@ public static class CommandLine
 
         Console lines: "scene: <Name>" when a scene opens, and "[info] …", "[warning] …", "[error] …"
         for the game's log ("[error] EXIT", "MENU" and "RATE" are the shell buttons' normal lines).
-        Exit status: 0 when the game ends, 1 when no window can be opened, the game stops on a fault or
-        the monkey finds one, 2 for a bad command line or an unknown scene.
+        Exit status: 0 when the game ends, 1 when no window can be opened, the game stops on a fault, the
+        X server goes away (after saving), the monkey finds a fault or the autoplay is stuck, 2 for a bad
+        command line, an unknown scene or a screenshot that cannot be written.
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -156,7 +157,7 @@ public static class CommandLine
                     var v = Value();
                     if (error is not null) break;
                     if (int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) o = o with { Seed = seed };
-                    else error = $"--seed needs a whole number, not \"{v}\".";
+                    else error = $"--seed needs a whole number from {int.MinValue} to {int.MaxValue}, not \"{v}\".";
                     break;
                 }
                 case "--log-file":

@@ -35,12 +35,13 @@ public sealed class GameHost
     public const double LongestRest = 0.25;
     public const double StreamingRest = 0.05;
 
-    private readonly LaunchOptions options;
+    private LaunchOptions options;
     private readonly HostHooks hooks;
     private readonly TextWriter? givenOutput;
     private readonly TextWriter? givenErrors;
     private volatile bool stopRequested;
     private bool flushed;
+    private bool screenshotFailed;
     private string? savingOffBecause;
 
     public GameHost(LaunchOptions options, HostHooks? hooks = null, TextWriter? output = null, TextWriter? errors = null)
@@ -79,6 +80,11 @@ public sealed class GameHost
         FileLogSink? fileSink = null;
         if (options.LogFile is not null)
         {
+            if (Directory.Exists(options.LogFile))
+            {
+                errors.WriteLine($"Cannot write the log file \"{options.LogFile}\": it is a folder; give a file name.");
+                return ExitUsage;
+            }
             try { fileSink = new FileLogSink(options.LogFile); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
@@ -197,24 +203,52 @@ public sealed class GameHost
         }
     }
 
-    /// <summary>Why a screenshot could not be written at <paramref name="path"/> (its folder cannot be made or
-    /// written), or null; checked at start so a run does not end without the picture it was asked for.</summary>
+    /// <summary>Why a screenshot could not be written at <paramref name="path"/> (not a PNG name, a folder or a
+    /// device, or a folder that cannot be made or written), or null; checked at start so a run does not end
+    /// without the picture it was asked for.</summary>
     private static string? ScreenshotProblem(string path)
     {
+        string? folder = null, probe = null;
         try
         {
             var full = Path.GetFullPath(path);
             if (Directory.Exists(full)) return "it is a folder";
-            var folder = Path.GetDirectoryName(full);
+            if (File.Exists(full) && WriteProblem(full) is { } refused) return refused;
+            if (!string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase))
+                return "a screenshot is a PNG picture: give a name ending in .png";
+            if (File.Exists(full)) return null;
+            folder = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            var probe = Path.Combine(folder ?? ".", $".rainbow-worlds-{Environment.ProcessId}.probe");
+            probe = Path.Combine(folder ?? ".", $".rainbow-worlds-{Environment.ProcessId}.probe");
             using (File.Create(probe, 1, FileOptions.DeleteOnClose)) { }
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            // Named by its folder, never by the hidden file that tried it.
+            return probe is null ? ex.Message : $"nothing can be written in the folder \"{folder}\"";
+        }
+    }
+
+    /// <summary>Why a file that is there takes no bytes (a full disk, or a device such as /dev/full), or null:
+    /// one byte is added at its end and taken away again, so the file is as it was.</summary>
+    private static string? WriteProblem(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+        var length = file.Length;
+        try
+        {
+            file.Seek(0, SeekOrigin.End);
+            file.WriteByte(0);
+            file.Flush();
+        }
+        catch (IOException ex)
+        {
             return ex.Message;
         }
+        try { file.SetLength(length); }
+        catch (IOException) { } // a device has no length to put back
+        return null;
     }
 
     /// <summary>True when the game should end now: a signal, the game's own quit, or --quit-after.</summary>
@@ -270,6 +304,15 @@ public sealed class GameHost
         var startedAt = Stopwatch.StartNew();
         using var displayCheck = DisplayCheck.Connect(out var noDisplay);
         if (noDisplay is not null) return NoDisplay(noDisplay);
+        // A window larger than the screen would hold gigabytes and draw a frame a second: it opens at the
+        // screen's size instead.
+        if (displayCheck?.ScreenSize is var (screenWidth, screenHeight)
+            && (options.WindowWidth > screenWidth || options.WindowHeight > screenHeight))
+        {
+            var (width, height) = (Math.Min(options.WindowWidth, screenWidth), Math.Min(options.WindowHeight, screenHeight));
+            new GameLog(sinks).Warning($"A window of {options.WindowWidth}×{options.WindowHeight} is larger than the screen ({screenWidth}×{screenHeight}); it opens at {width}×{height}.");
+            options = options with { WindowWidth = width, WindowHeight = height };
+        }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibMessages.Route(text =>
@@ -321,10 +364,25 @@ public sealed class GameHost
         painter.ReportProblemsTo(problem => engine.Log.Warning(problem));
         painter.Adopt(pictures);
         var exitCode = ExitOk;
+        WindowSystemWatch.OnConnectionLost(() =>
+        {
+            Finish(engine);
+            engine.Log.Error("The window system has gone (the X server closed the game's connection); the progress is saved and the game ends.");
+            output.Flush();
+        }, ExitFailure);
+        using var watchdog = WindowSystemWatch.Start(
+            quiet =>
+            {
+                // The window's thread is blocked inside the window system, not in the game: the store is still.
+                engine.Store.Flush();
+                engine.Log.Error(FormattableString.Invariant(
+                    $"The window system has not answered for {quiet:0} s; the progress is saved, and the game goes on if it answers again."));
+            },
+            () => engine.Log.Info("The window system answers again; the game goes on."));
         try
         {
             if (failure is not null) throw failure;
-            RunFrames(engine, input, painter, startedAt);
+            RunFrames(engine, input, painter, startedAt, watchdog);
         }
         catch (Exception ex)
         {
@@ -336,7 +394,7 @@ public sealed class GameHost
         (audio as IDisposable)?.Dispose();
         Raylib.CloseWindow();
         Stats.Elapsed = startedAt.Elapsed;
-        return exitCode;
+        return exitCode == ExitOk && screenshotFailed ? ExitUsage : exitCode;
     }
 
     /// <summary>The engine with its first scene loaded, and the pictures of that scene decoded (not uploaded):
@@ -377,7 +435,7 @@ public sealed class GameHost
     /// window was restored, its focus changed or the regular refresh is due (see <see cref="RedrawPolicy"/>).
     /// Between ticks the thread sleeps.
     /// </summary>
-    private void RunFrames(Engine engine, WindowInput input, Painter painter, Stopwatch startedAt)
+    private void RunFrames(Engine engine, WindowInput input, Painter painter, Stopwatch startedAt, WindowSystemWatch watchdog)
     {
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         var tickSeconds = 1.0 / (refresh is > 0 and <= 500 ? refresh : 60);
@@ -414,6 +472,7 @@ public sealed class GameHost
                 var dt = options.SteadyClock ? HeadlessFrameSeconds : Math.Min(now - last, 0.25);
                 last = now;
 
+                watchdog.Beat();
                 engine.MakeCurrent();
                 engine.Frame(dt);
                 Stats.Ticks++;
@@ -512,20 +571,46 @@ public sealed class GameHost
         return Math.Max(rest, tickSeconds);
     }
 
-    /// <summary>Writes the window's picture; a failure is an error line with its reason, never the end of the game.</summary>
-    private static void WriteScreenshot(Engine engine, string path)
+    /// <summary>Writes the window's picture; a failure is an error line with its reason and makes the run end
+    /// with <see cref="ExitUsage"/> (the picture asked for was not made), never the end of the game.</summary>
+    private void WriteScreenshot(Engine engine, string path)
     {
         var full = Path.GetFullPath(path);
-        if (ScreenshotProblem(full) is { } why)
+        var why = ScreenshotProblem(full);
+        if (why is null)
         {
-            engine.Log.Error($"The screenshot could not be written to \"{full}\": {why}");
+            var image = Raylib.LoadImageFromScreen();
+            var png = ExportPng(image);
+            Raylib.UnloadImage(image);
+            if (png is null) why = "raylib could not encode the picture";
+            else
+            {
+                try { File.WriteAllBytes(full, png); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { why = ex.Message; }
+            }
+        }
+        if (why is null)
+        {
+            engine.Log.Info($"Screenshot written to \"{full}\".");
             return;
         }
-        var image = Raylib.LoadImageFromScreen();
-        var ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        if (ok) engine.Log.Info($"Screenshot written to \"{full}\".");
-        else engine.Log.Error($"The screenshot could not be written to \"{full}\".");
+        engine.Log.Error($"The screenshot could not be written to \"{full}\": {why}");
+        screenshotFailed = true;
+    }
+
+    /// <summary>The picture as PNG bytes, written by .NET so that a failed write says why.</summary>
+    private static unsafe byte[]? ExportPng(Raylib_cs.Image image)
+    {
+        var size = 0;
+        var type = ".png"u8.ToArray().Append((byte)0).ToArray();
+        fixed (byte* fileType = type)
+        {
+            var data = Raylib.ExportImageToMemory(image, (sbyte*)fileType, &size);
+            if (data is null || size <= 0) return null;
+            var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
+            Raylib.MemFree(data);
+            return bytes;
+        }
     }
 }
 

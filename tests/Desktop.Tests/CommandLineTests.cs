@@ -50,6 +50,7 @@ public class CommandLineTests
     [InlineData("--frobnicate", "--frobnicate")]
     [InlineData("--seed", "--seed needs a value")]
     [InlineData("--seed ten", "whole number")]
+    [InlineData("--seed 2147483648", "from -2147483648 to 2147483647")]
     [InlineData("--quit-after -1", "0 or more")]
     [InlineData("--quit-after=-1", "0 or more")]
     [InlineData("--quit-after soon", "seconds")]

@@ -125,10 +125,19 @@ public sealed class VirtualDisplay : IDisposable
         return null;
     }
 
+    /// <summary>Sends the server a signal: STOP (it stops answering), CONT, KILL (it is gone at once).</summary>
+    public void Signal(string signal)
+    {
+        using var kill = Process.Start("kill", [$"-{signal}", process.Id.ToString()])!;
+        kill.WaitForExit();
+    }
+
     public void Dispose()
     {
         if (!process.HasExited)
         {
+            // A stopped server is woken first, or it could not stop.
+            Signal("CONT");
             // Asked to stop first, so the server removes its lock and socket; killed only if it does not.
             using (var term = Process.Start("kill", ["-TERM", process.Id.ToString()])) term.WaitForExit();
             if (!process.WaitForExit(5000)) process.Kill();

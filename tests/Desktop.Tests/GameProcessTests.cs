@@ -32,6 +32,11 @@ public class GameProcessTests
     [InlineData("--headless --set testMode=maybe", "testMode")]
     [InlineData("--monkey 10 --set noSuchSetting=1", "noSuchSetting")]
     [InlineData("--screenshot shot.png --screenshot-at 3 --quit-after 1", "no screenshot would be written")]
+    [InlineData("--seed 2147483648", "from -2147483648 to 2147483647")]
+    [InlineData("--screenshot x", "a name ending in .png")]
+    [InlineData("--screenshot /dev/full", "No space left on device")]
+    [InlineData("--screenshot /proc/shot.png", "\"/proc/shot.png\"")]
+    [InlineData("--log-file /tmp", "it is a folder")]
     [InlineData("--headless --autoplay --start-scene YellowGame --sub-game 2", "YellowGame has one game")]
     [InlineData("--headless --autoplay --start-scene RedGame --sub-game 4", "--sub-game 1 to 3")]
     public void Bad_command_lines_exit_with_status_2(string line, string mentioned)
@@ -43,6 +48,7 @@ public class GameProcessTests
         // The game stops here, so nothing may claim that it goes on without the bad part.
         Assert.DoesNotContain("ignored", run.Errors);
         Assert.DoesNotContain("keeping the default", run.Errors);
+        Assert.DoesNotContain(".probe", run.Errors);
     }
 
     [Fact]
@@ -160,6 +166,24 @@ public class GameProcessTests
     {
         using var kill = Process.Start("kill", ["-" + signal, game.Id.ToString()]);
         kill.WaitForExit();
+    }
+
+    [SkippableFact]
+    public void A_window_larger_than_the_screen_opens_at_the_screen_size_and_says_so()
+    {
+        using var display = VirtualDisplay.TryStart(out var why);
+        Skip.If(display is null, $"No X display for the window: {why}.");
+
+        var folder = GameProcess.TempFolder("huge");
+        var shot = Path.Combine(folder, "shot.png");
+        var run = GameProcess.Run(
+            ["--windowed", "16384x900", "--screenshot", shot, "--screenshot-at", "0.2", "--quit-after", "0.5", "--mute", "--data-dir", folder],
+            new Dictionary<string, string?> { ["DISPLAY"] = display!.Name, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        Assert.Contains("[warning] A window of 16384×900 is larger than the screen (1920×1080); it opens at 1920×900.", run.Output);
+        var image = PngImage.Read(shot);
+        Assert.Equal((1920, 900), (image.Width, image.Height));
     }
 
     [SkippableFact]

@@ -12,6 +12,8 @@ public class TextureCacheTests
     {
         var bytes = new byte[24];
         new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(bytes, 0);
+        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(8), 13);
+        "IHDR"u8.CopyTo(bytes.AsSpan(12));
         BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
         BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
         return bytes;
@@ -50,7 +52,7 @@ public class TextureCacheTests
             cache.Prepare(list);
             cache.Prepare(list);
             Assert.Equal(["sky", "sun", "cloud"], problems.Select(p => Path.GetFileNameWithoutExtension(p.Split('"')[1])));
-            Assert.All(problems, p => Assert.EndsWith("cannot be read; it is left out.", p));
+            Assert.All(problems, p => Assert.Matches(@"cannot be read \(it .+\); it is left out\.$", p));
         }
         finally { Directory.Delete(assets, true); }
     }

@@ -12,7 +12,7 @@ public sealed class WindowedGame : IDisposable
     private readonly List<string> lines = new();
     private readonly Lock gate = new();
 
-    private WindowedGame(string display, IEnumerable<string> args)
+    private WindowedGame(string display, IEnumerable<string> args, IDictionary<string, string?>? environment = null)
     {
         Display = display;
         var start = new ProcessStartInfo(GameProcess.Executable)
@@ -25,6 +25,7 @@ public sealed class WindowedGame : IDisposable
         foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment["DISPLAY"] = display;
         start.Environment["WAYLAND_DISPLAY"] = null;
+        foreach (var (key, value) in environment ?? new Dictionary<string, string?>()) start.Environment[key] = value;
         process = Process.Start(start)!;
         process.StandardInput.Close();
         process.OutputDataReceived += (_, e) => Add(e.Data);
@@ -45,10 +46,14 @@ public sealed class WindowedGame : IDisposable
 
     /// <summary>Starts the game in a window on <paramref name="display"/> and waits for its first frame (the first
     /// scene is built while the window opens, so its line comes before the window has its place).</summary>
-    public static WindowedGame Start(string display, string dataDirectory, params string[] args)
+    public static WindowedGame Start(string display, string dataDirectory, params string[] args) =>
+        Start(display, dataDirectory, null, args);
+
+    /// <summary>As <see cref="Start(string, string, string[])"/>, with more of the game's environment set.</summary>
+    public static WindowedGame Start(string display, string dataDirectory, IDictionary<string, string?>? environment, params string[] args)
     {
         var game = new WindowedGame(display, [.. args, "--windowed", "960x540", "--mute", "--log-audio", "--stats",
-            "--quit-after", "300", "--data-dir", dataDirectory]);
+            "--quit-after", "300", "--data-dir", dataDirectory], environment);
         game.WaitFor(line => line.StartsWith("stats: first frame drawn", StringComparison.Ordinal), "the first frame");
         game.Window = game.FindWindow();
         return game;
@@ -126,6 +131,9 @@ public sealed class WindowedGame : IDisposable
             .ToDictionary(kv => kv[0], kv => int.Parse(kv[1]));
         return Window = (shell["X"], shell["Y"], shell["WIDTH"], shell["HEIGHT"]);
     }
+
+    /// <summary>The game's exit status once it has ended within <paramref name="seconds"/>, else null.</summary>
+    public int? ExitCode(double seconds) => process.WaitForExit(TimeSpan.FromSeconds(seconds)) ? process.ExitCode : null;
 
     public void Dispose()
     {

@@ -32,6 +32,8 @@ public class PictureFolderTests
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var bytes = new byte[24];
         new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(bytes, 0);
+        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(8), 13);
+        "IHDR"u8.CopyTo(bytes.AsSpan(12));
         BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), size);
         BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), size);
         File.WriteAllBytes(path, bytes);

@@ -45,15 +45,32 @@ public class SettingsTests
     }
 
     [Theory]
-    [InlineData("testMode", "\"sometimes\"")]
-    [InlineData("advertLengthSeconds", "\"long\"")]
-    [InlineData("advertLengthSeconds", "-3")]
-    public void Bad_value_is_an_error_and_keeps_the_default(string key, string value)
+    [InlineData("testMode", "\"sometimes\"", "not \"sometimes\"")]
+    [InlineData("advertLengthSeconds", "\"long\"", "not \"long\"")]
+    [InlineData("advertLengthSeconds", "-3", "not \"-3\"")]
+    [InlineData("advertsEnabled", "null", "has no value (null)")]
+    [InlineData("gameId", "null", "has no value (null)")]
+    public void Bad_value_is_an_error_and_keeps_the_default(string key, string value, string reason)
     {
         var (s, log) = Load($$"""{ "{{key}}": {{value}} }""");
         Assert.False(s.TestMode);
+        Assert.True(s.AdvertsEnabled);
+        Assert.Equal("rainbow-worlds-desktop", s.GameId);
         Assert.Equal(5f, s.AdvertLengthSeconds);
-        Assert.Contains($"\"{key}\"", Assert.Single(log.Entries, e => e.Level == LogLevel.Error).Text);
+        var error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error).Text;
+        Assert.Contains($"\"{key}\"", error);
+        Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void A_settings_file_that_is_a_folder_is_named_and_the_defaults_hold()
+    {
+        var folder = Fixture.TempFolder();
+        Directory.CreateDirectory(Path.Combine(folder, GameSettings.FileName));
+        var log = new MemoryLogSink();
+        var settings = GameSettings.Load(folder, new GameLog([log]));
+        Assert.True(settings.AdvertsEnabled);
+        Assert.Contains("is a folder", Assert.Single(log.Entries, e => e.Level == LogLevel.Error).Text);
     }
 
     [Theory]
@@ -127,17 +144,20 @@ public class SettingsTests
     }
 
     [Theory]
-    [InlineData("switchKey", "7")]
-    [InlineData("switchKey", "None")]
-    [InlineData("switchKey", "Pedal")]
-    [InlineData("switchStepSeconds", "0.1")]
-    [InlineData("switchStepSeconds", "NaN")]
-    [InlineData("tapToPlace", "yes")]
-    public void An_access_setting_out_of_reach_keeps_its_default(string key, string value)
+    [InlineData("switchKey", "7", "must name a key")]
+    [InlineData("switchKey", "None", "must name a key")]
+    [InlineData("switchKey", "Pedal", "must name a key")]
+    [InlineData("switchKey", "space,enter", "one key, not a list")]
+    [InlineData("switchKey", "a, b", "one key, not a list")]
+    [InlineData("switchStepSeconds", "0.1", "at least 0.5")]
+    [InlineData("switchStepSeconds", "NaN", "at least 0.5")]
+    [InlineData("tapToPlace", "yes", "true or false")]
+    public void An_access_setting_out_of_reach_keeps_its_default(string key, string value, string reason)
     {
         var s = new GameSettings();
         Assert.False(s.TryApply(key, value, "--set", out var said));
         Assert.Contains($"\"{key}\"", said);
+        Assert.Contains(reason, said);
         Assert.Equal((true, Key.Space, GameSettings.DefaultSwitchStepSeconds), (s.TapToPlace, s.SwitchKey, s.SwitchStepSeconds));
     }
 

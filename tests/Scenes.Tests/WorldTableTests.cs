@@ -113,4 +113,21 @@ public class WorldTableTests
             lines.Where(l => l.Contains("done", StringComparison.Ordinal)));
         Assert.Equal("Main", game.SceneName);
     }
+
+    [Fact]
+    public void A_world_left_empty_by_a_bad_row_ends_the_autoplay_run_as_stuck()
+    {
+        var table = FixtureWorld.Table().Select(w => w.Colour == "red"
+            ? w with { Build = _ => SceneFrame.Create("backdrop-red", isWorld: true) }
+            : w).ToArray();
+        using var game = new GameHarness(GameScenes.Catalog(table), GameScenes.RedGame, buildTemplates: GameScenes.RegisterTemplates);
+        var lines = new List<string>();
+        var player = AutoplayPlayer.Attach(game.Engine, lines.Add);
+        player.AddWorld(new FixtureStrategy());
+        for (var i = 0; i < 60 * (AutoplayPlayer.StuckAfterSeconds + 60) && !player.IsFinished; i++) game.Frame();
+
+        Assert.True(player.IsFinished, "the run never ended");
+        Assert.Contains("\"RedGame\" was not played through", player.Stuck);
+        Assert.Contains(lines, l => l.StartsWith("autoplay: stuck: ", StringComparison.Ordinal));
+    }
 }

@@ -39,7 +39,7 @@ public abstract class RingPlayer : IInputSource
     /// <summary>Why the player stopped, when a gesture could not be made this way.</summary>
     public string? Stuck { get; private set; }
 
-    string? IInputSource.GaveUp => Stuck is null ? null : $"the {name} player gave up: {Stuck}";
+    string? IInputSource.GaveUp => (Stuck ?? Strategies.Stuck) is { } why ? $"the {name} player gave up: {why}" : null;
 
     public void Poll(InputFrame frame)
     {

@@ -24,6 +24,8 @@ public sealed class TapPlacePlayer : IInputSource
 
     public bool IsFinished => Strategies.IsFinished;
 
+    string? IInputSource.GaveUp => ((IInputSource)Strategies).GaveUp;
+
     /// <summary>Drags of an item made as two taps so far.</summary>
     public int ItemsPlaced { get; private set; }
 

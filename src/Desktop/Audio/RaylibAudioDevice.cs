@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RainbowWorlds.Platform;
 
@@ -34,7 +35,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         public bool Loop;
         public bool Paused;
         public string Path = "";
+
+        /// <summary>A stream's checked file, in native memory the decoder reads from while it plays.</summary>
+        public unsafe byte* Data;
     }
+
+    private readonly HashSet<string> refused = new(StringComparer.Ordinal);
 
     private RaylibAudioDevice(GameLog log)
     {
@@ -73,14 +79,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         Voice voice;
         if (clip.Length > StreamAfterSeconds)
         {
-            var music = Raylib.LoadMusicStream(clip.Path);
-            if (!Raylib.IsMusicValid(music))
-            {
-                ReportUnplayable(clip.Path);
-                return;
-            }
+            if (OpenStream(clip.Path) is not { } stream) return;
+            voice = stream;
+            voice.Loop = loop;
+            var music = voice.Stream;
             music.Looping = loop;
-            voice = new Voice { Stream = music, IsStream = true, Loop = loop, Path = clip.Path };
+            voice.Stream = music;
             Raylib.SetMusicVolume(music, volume);
             Raylib.PlayMusicStream(music);
         }
@@ -102,6 +106,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             Raylib.StopMusicStream(voice.Stream);
             Raylib.UnloadMusicStream(voice.Stream);
+            FreeData(voice);
         }
         else
         {
@@ -167,15 +172,61 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private Sound? SoundFor(string path) => sounds.Get(path, clock.Elapsed.TotalSeconds);
 
+    /// <summary>A short clip decoded whole, from the bytes that passed its check; null (said once, as the clip
+    /// stays known) when it cannot be.</summary>
     private Sound? LoadPlayable(string path)
     {
-        var sound = Raylib.LoadSound(path);
+        if (CheckedFile.Read(path, FileKind.Sound, out var why) is not { } bytes)
+        {
+            ReportUnplayable(path, why);
+            return null;
+        }
+        var wave = Raylib.LoadWaveFromMemory(CheckedFile.TypeOf(path), bytes);
+        if (!Raylib.IsWaveValid(wave))
+        {
+            ReportUnplayable(path, "it cannot be decoded");
+            return null;
+        }
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
         if (Raylib.IsSoundValid(sound)) return sound;
-        ReportUnplayable(path);
+        ReportUnplayable(path, "the sound card cannot take it");
         return null;
     }
 
-    private void ReportUnplayable(string path) => log.Warning($"The sound \"{path}\" cannot be played; going on without it.");
+    /// <summary>A long clip's stream over its checked bytes, copied to memory the decoder keeps reading while it
+    /// plays; null when it cannot be played (said once for each file).</summary>
+    private unsafe Voice? OpenStream(string path)
+    {
+        if (refused.Contains(path)) return null;
+        if (CheckedFile.Read(path, FileKind.Sound, out var why) is not { } bytes)
+        {
+            refused.Add(path);
+            ReportUnplayable(path, why);
+            return null;
+        }
+        var voice = new Voice { IsStream = true, Path = path, Data = (byte*)NativeMemory.Alloc((nuint)bytes.Length) };
+        bytes.CopyTo(new Span<byte>(voice.Data, bytes.Length));
+        Span<byte> type = stackalloc byte[8];
+        type.Clear();
+        System.Text.Encoding.ASCII.GetBytes(CheckedFile.TypeOf(path).AsSpan(0, Math.Min(7, CheckedFile.TypeOf(path).Length)), type);
+        fixed (byte* fileType = type) voice.Stream = Raylib.LoadMusicStreamFromMemory((sbyte*)fileType, voice.Data, bytes.Length);
+        if (Raylib.IsMusicValid(voice.Stream)) return voice;
+        FreeData(voice);
+        refused.Add(path);
+        ReportUnplayable(path, "it cannot be decoded");
+        return null;
+    }
+
+    private static unsafe void FreeData(Voice voice)
+    {
+        if (voice.Data is null) return;
+        NativeMemory.Free(voice.Data);
+        voice.Data = null;
+    }
+
+    private void ReportUnplayable(string path, string why) =>
+        log.Warning($"The sound \"{path}\" cannot be played ({why}); going on without it.");
 
     public void Dispose()
     {

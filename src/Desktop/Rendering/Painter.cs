@@ -379,38 +379,70 @@ public sealed class FontSet : IDisposable
     private readonly string? regularPath;
     private readonly string? boldPath;
     private readonly Dictionary<(int, bool), Font> loaded = new();
+    private readonly Dictionary<string, byte[]?> files = new(StringComparer.Ordinal);
     private readonly int[] codepoints = BuildCodepoints();
-    private bool reported;
 
-    /// <summary>Told once when a font file cannot be read, with its file name.</summary>
+    /// <summary>Told once for each font file that cannot be read, with its file name and the reason.</summary>
     public Action<string>? Problem { get; set; }
 
     public FontSet(string? assetsRoot)
     {
+        this.assetsRoot = assetsRoot;
         regularPath = FirstExisting(assetsRoot, "Fredoka-SemiBold.ttf", "Fredoka-Regular.ttf", "Fredoka.ttf");
         boldPath = FirstExisting(assetsRoot, "Fredoka-Bold.ttf") ?? regularPath;
     }
+
+    private readonly string? assetsRoot;
+    private bool toldMissing;
 
     public bool HasGameFont => regularPath is not null;
 
     public Font For(float pixelSize, bool bold)
     {
-        var path = bold ? boldPath : regularPath;
-        if (path is null) return Raylib.GetFontDefault();
         var bucket = Sizes[^1];
         foreach (var s in Sizes)
             if (s >= pixelSize) { bucket = s; break; }
         if (loaded.TryGetValue((bucket, bold), out var font)) return font;
-        font = Raylib.LoadFontEx(path, bucket, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0)
+        // A bold font that cannot be read gives way to the regular one, and that to raylib's own.
+        font = Raylib.GetFontDefault();
+        if (regularPath is null && assetsRoot is not null && !toldMissing)
         {
-            if (!reported) Problem?.Invoke($"The font \"{path}\" cannot be read; the plain font is used.");
-            reported = true;
-            font = Raylib.GetFontDefault();
+            toldMissing = true;
+            Problem?.Invoke($"No font of the game is in \"{Path.Combine(assetsRoot, "fonts")}\"; its text is drawn in another font.");
         }
-        else Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        foreach (var path in bold ? new[] { boldPath, regularPath } : [regularPath])
+        {
+            if (Checked(path) is not { } bytes) continue;
+            var candidate = Raylib.LoadFontFromMemory(".ttf", bytes, bucket, codepoints, codepoints.Length);
+            if (candidate.Texture.Id == 0)
+            {
+                Refuse(path!, "raylib made no texture of it");
+                continue;
+            }
+            Raylib.SetTextureFilter(candidate.Texture, TextureFilter.Bilinear);
+            font = candidate;
+            break;
+        }
         loaded[(bucket, bold)] = font;
         return font;
+    }
+
+    /// <summary>The bytes of a font file that passed its check, read and checked once; null (said once) when
+    /// it did not.</summary>
+    private byte[]? Checked(string? path)
+    {
+        if (path is null) return null;
+        if (files.TryGetValue(path, out var bytes)) return bytes;
+        bytes = CheckedFile.Read(path, FileKind.Font, out var why);
+        files[path] = bytes;
+        if (bytes is null) Problem?.Invoke($"The font \"{path}\" cannot be read ({why}); its text is drawn in another font.");
+        return bytes;
+    }
+
+    private void Refuse(string path, string why)
+    {
+        files[path] = null;
+        Problem?.Invoke($"The font \"{path}\" cannot be read ({why}); its text is drawn in another font.");
     }
 
     private static string? FirstExisting(string? root, params string[] names)

@@ -6,8 +6,9 @@ using Image = Raylib_cs.Image;
 
 namespace RainbowWorlds.Desktop.Rendering;
 
-/// <summary>A picture decoded from its file, not yet a texture; <see cref="Scale"/> of its file's size.</summary>
-public sealed record DecodedPicture(string Path, Image Image, bool Opaque, float Scale);
+/// <summary>A picture decoded from its file, not yet a texture; <see cref="Scale"/> of its file's size. One that
+/// could not be decoded has no pixels and says why in <see cref="Why"/>.</summary>
+public sealed record DecodedPicture(string Path, Image Image, bool Opaque, float Scale, string? Why = null);
 
 /// <summary>
 /// Every picture the window draws, as a texture, each file loaded once. Before a frame is drawn, the pictures
@@ -165,7 +166,7 @@ public sealed class TextureCache : IDisposable
                 }
                 Raylib.UnloadTexture(old.Texture.Value);
             }
-            var texture = Checked(p.Path, Upload(p.Image));
+            var texture = Checked(p.Path, Upload(p.Image), p.Why);
             textures[p.Path] = new Entry(texture, texture is not null && p.Opaque, p.Scale) { LastUsed = now };
         }
     }
@@ -201,9 +202,9 @@ public sealed class TextureCache : IDisposable
         return released.Count;
     }
 
-    private Texture2D? Checked(string path, Texture2D? texture)
+    private Texture2D? Checked(string path, Texture2D? texture, string? why)
     {
-        if (texture is null) Problem?.Invoke($"The picture \"{path}\" cannot be read; it is left out.");
+        if (texture is null) Problem?.Invoke($"The picture \"{path}\" cannot be read ({why ?? "raylib made no texture of it"}); it is left out.");
         return texture;
     }
 
@@ -211,8 +212,10 @@ public sealed class TextureCache : IDisposable
     /// level no smaller than that share.</summary>
     private static DecodedPicture Decode(string path, float scale)
     {
-        var image = Raylib.LoadImage(path);
-        if (image.Width <= 0) return new DecodedPicture(path, image, false, 1);
+        // Checked first: the native decoder trusts the file's chunk lengths and sizes.
+        if (CheckedFile.Read(path, FileKind.Picture, out var why) is not { } bytes) return new DecodedPicture(path, default, false, 1, why);
+        var image = Raylib.LoadImageFromMemory(".png", bytes);
+        if (image.Width <= 0) return new DecodedPicture(path, image, false, 1, "it cannot be decoded");
         var opaque = IsOpaque(image);
         var mipmaps = WantsMipmaps(image.Width, image.Height);
         if (mipmaps)

@@ -57,6 +57,19 @@ public sealed unsafe class DisplayCheck : IDisposable
         return null;
     }
 
+    /// <summary>The size of the X server's default screen in pixels, or null when it is not known.</summary>
+    public (int Width, int Height)? ScreenSize
+    {
+        get
+        {
+            if (connection == 0) return null;
+            var screen = ((delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(x11, "XDefaultScreen"))(connection);
+            var width = ((delegate* unmanaged[Cdecl]<nint, int, int>)NativeLibrary.GetExport(x11, "XDisplayWidth"))(connection, screen);
+            var height = ((delegate* unmanaged[Cdecl]<nint, int, int>)NativeLibrary.GetExport(x11, "XDisplayHeight"))(connection, screen);
+            return width > 0 && height > 0 ? (width, height) : null;
+        }
+    }
+
     public void Dispose()
     {
         if (x11 == 0) return;

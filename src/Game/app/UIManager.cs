@@ -69,15 +69,20 @@ public sealed class UIManager : Behaviour
     /// <summary>Applies the remembered volume; setting the slider fires its wiring, so SetSound may run twice.</summary>
     protected override void Start()
     {
-        if (Store.HasKey(SoundKey))
-        {
-            SetSound(Store.GetFloat(SoundKey));
-            SoundSlider.Value = Store.GetFloat(SoundKey);
-        }
-        else
+        if (!Store.HasKey(SoundKey))
         {
             SetSound(DefaultSound);
+            return;
         }
+        // A number out of the slider's range is taken to its end; what is no number at all would be silence.
+        var remembered = Store.GetFloat(SoundKey, float.NaN);
+        if (float.IsNaN(remembered))
+        {
+            Engine.Log.Warning($"The remembered \"{SoundKey}\" is no volume; the usual volume is used.");
+            remembered = DefaultSound;
+        }
+        SetSound(remembered);
+        SoundSlider.Value = remembered;
     }
 
     /// <summary>The remembered ways of playing; a pace that cannot be used is dropped for the settings' own.</summary>

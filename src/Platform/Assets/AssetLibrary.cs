@@ -106,9 +106,12 @@ public sealed class AssetLibrary
         {
             Span<byte> header = stackalloc byte[24];
             using var file = File.OpenRead(path);
-            file.ReadExactly(header);
-            var width = BinaryPrimitives.ReadInt32BigEndian(header[16..]);
-            var height = BinaryPrimitives.ReadInt32BigEndian(header[20..]);
+            var read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+            if (PictureFileCheck.Size(header[..read]) is not var (width, height))
+            {
+                Report(path, "it is not a PNG picture of a size the game draws");
+                return new Sprite(name, null, 0, 0);
+            }
             return new Sprite(name, path, width, height);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -97,6 +97,11 @@ public sealed class GameSettings
         string text;
         try
         {
+            if (Directory.Exists(path))
+            {
+                log.Error($"\"{path}\" is a folder, not a settings file; using the default settings.");
+                return settings;
+            }
             if (!File.Exists(path)) return settings;
             if (new FileInfo(path).Length > PersistedStore.MaxFileBytes)
             {
@@ -111,20 +116,25 @@ public sealed class GameSettings
             return settings;
         }
 
-        List<(string Key, string Value)> pairs = new();
+        List<(string Key, string? Value)> pairs = new();
         try
         {
             if (JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) is not JsonObject node)
                 throw new JsonException("it does not hold a JSON object");
             foreach (var (key, value) in node)
-                pairs.Add((key, value is JsonValue v && v.TryGetValue<string>(out var s) ? s : value?.ToJsonString() ?? ""));
+                pairs.Add((key, value is null ? null : value is JsonValue v && v.TryGetValue<string>(out var s) ? s : value.ToJsonString()));
         }
         catch (Exception ex) when (ex is JsonException or ArgumentException or InvalidOperationException or FormatException)
         {
             SetAside(path, ex.Message, log, move, delete);
             return settings;
         }
-        foreach (var (key, value) in pairs) settings.Apply(key, value, log, path);
+        foreach (var (key, value) in pairs)
+        {
+            if (value is not null) settings.Apply(key, value, log, path);
+            else if (KnownKeys.Contains(Canonical(key))) log.Error($"Setting \"{key}\" in {path} has no value (null); keeping the default.");
+            else settings.Apply(key, "null", log, path);
+        }
         return settings;
     }
 
@@ -179,6 +189,12 @@ public sealed class GameSettings
             case "switchAccess":
                 return SetBool(value, v => SwitchAccess = v, key, source, out problem);
             case "switchKey":
+                // The enum parser reads "space,enter" as the two flags OR'd together: another key entirely.
+                if (value.Contains(','))
+                {
+                    problem = $"Setting \"{key}\" in {source} must name one key, not a list (\"{value}\")";
+                    return false;
+                }
                 if (Enum.TryParse<Key>(value, ignoreCase: true, out var switchKey) && switchKey != Key.None &&
                     Enum.IsDefined(switchKey) && !int.TryParse(value, out _))
                 {

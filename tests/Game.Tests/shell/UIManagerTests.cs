@@ -67,11 +67,14 @@ public class UIManagerTests
 
     // The first run sets the volume from the store, then the slider; the slider's wiring calls SetSound
     // again with the value the slider took, so a value the slider cannot show ends as the slider's value.
+    // What is no volume at all (a word, a number beyond any float) gives the usual volume, and says so.
     [Theory]
     [InlineData("0.25", 0.25f, 0.55f, 0f, 0.05f, 0f)]
     [InlineData("0.5", 0.5f, 0.8f, 0.2f, 0.3f, 0.2f)]
     [InlineData("1.5", 1f, 1f, 0.7f, 0.8f, 0.7f)]
     [InlineData("-1", 0f, 0.3f, 0f, 0f, 0f)]
+    [InlineData("\"loud\"", 0.5f, 0.8f, 0.2f, 0.3f, 0.2f)]
+    [InlineData("4e38", 0.5f, 0.8f, 0.2f, 0.3f, 0.2f)]
     public void Stored_volume_sets_the_slider_and_the_slider_has_the_last_word(
         string stored, float slider, float main, float ambient, float effects, float music)
     {
@@ -82,6 +85,8 @@ public class UIManagerTests
         Assert.Equal(slider, game.Manager().SoundSlider.Value, Tolerance);
         AssertVolumes([main, ambient, effects, music], game.Volumes());
         Assert.Equal(slider, game.Engine.Store.GetFloat("Sound"), Tolerance);
+        var isVolume = float.TryParse(stored, System.Globalization.CultureInfo.InvariantCulture, out var number) && float.IsFinite(number);
+        Assert.Equal(!isVolume, game.Log.Any(line => line.Contains("is no volume")));
     }
 
     [Fact]
