@@ -111,7 +111,7 @@ public class PictureColouringTests
     }
 
     [Fact]
-    public void Next_brings_the_next_picture_and_palette_at_zoom_one_and_the_chosen_paint_carries_over()
+    public void Next_brings_the_next_picture_and_palette_at_zoom_one_with_no_paint_chosen()
     {
         using var game = Start();
         ZoomToTop(game);
@@ -136,7 +136,15 @@ public class PictureColouringTests
         Assert.Equal(1f, game.Get("Zoomer").GetBehaviour<Slider>()!.Value);
         Assert.Equal(1f, second.Transform.LocalScale.X);
 
-        // Paint 1 is the same paint on every palette: the first picture's choice paints the second's part 1.
+        // A new palette starts with nothing chosen: the last picture's paint does not carry over unseen.
+        Assert.Equal(DeepBlueManager.NoColour, game.Manager().CurrentColorIndex);
+        var tint = Tint(game, "C");
+        game.Advance(0.5);
+        game.Tap(new Vector2(900, 500));
+        Assert.Equal(tint, Tint(game, "C"));
+        game.UntilQuiet();
+        Assert.Equal("lose", game.EffectsAndPraise()[^1]);
+        game.Tap(game.Get("Palette 2").Transform.Find("Paint 1")!.Object);
         game.Tap(new Vector2(900, 500));
         Assert.Equal(DeepBlueFixture.PaintValue(1), Tint(game, "C"));
     }
