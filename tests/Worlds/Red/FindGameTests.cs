@@ -43,6 +43,25 @@ public class FindGameTests
     }
 
     [Fact]
+    public void Each_found_item_lands_in_the_basket_when_its_glide_ends_and_stays_there()
+    {
+        using var game = Garden(new RedFixtureOptions { Garden = [FixtureItem.Apple, FixtureItem.Carrot], GoAwaySeconds = 1 });
+        var heap = game.Get("BasketHeap").Transform;
+        game.Tap(game.Get("Grown 1 Яблоко"));
+        game.Advance(0.5);
+        Assert.Equal(0, heap.ChildCount);
+
+        game.Advance(0.6);
+        game.Tap(game.Get("Grown 2 Морковь"));
+        game.Advance(1.1);
+
+        Assert.Equal(["Found Grown 1 Яблоко", "Found Grown 2 Морковь"],
+            Enumerable.Range(0, heap.ChildCount).Select(i => heap.GetChild(i).Object.Name));
+        Assert.All(Enumerable.Range(0, heap.ChildCount), i => Assert.True(heap.GetChild(i).Object.ActiveInHierarchy));
+        Assert.NotEqual(heap.GetChild(0).Position, heap.GetChild(1).Position);
+    }
+
+    [Fact]
     public void Each_step_of_the_glide_covers_a_fixed_share_of_the_way_and_the_size_left()
     {
         // 0.5 per second over steps of 0.02 s: one hundredth of what is left at every step.

@@ -175,6 +175,7 @@ internal static class RedFixture
             goAway.OnEnd().Bind(helper, h => h.CkeckEnd());
             goAway.AtEnd(ClipEventAction.Deactivate);
         }
+        manager.BasketHeap = new SceneObject("BasketHeap", game.Transform);
         var basket = Box("FoundImage", game.Transform, new Vector2(1700, 300), 100);
         basket.Image().PointerHits = false;
         if (options.BasketHiddenAtFirst) basket.SetActive(false);

@@ -58,8 +58,13 @@ public sealed class GrowHelper : Behaviour, INamedItem
 
     public void OnFind() => Manager.GrowFind(this);
 
-    /// <summary>The end of the leaving animation: the manager looks whether any item is left.</summary>
-    public void CkeckEnd() => Manager.CheckForSecondGameEnd();
+    /// <summary>The end of the leaving animation: the item lands in the basket, and the manager looks whether any is
+    /// left.</summary>
+    public void CkeckEnd()
+    {
+        Manager.LandInBasket(this);
+        Manager.CheckForSecondGameEnd();
+    }
 
     public void OnClick()
     {

@@ -15,6 +15,8 @@ public static partial class RedScene
         Ui.Backdrop(game.Transform, "backdrop-garden");
         foreach (var row in RedContent.Garden) GardenItem(game.Transform, row);
 
+        // The heap of found items lies behind the basket's front, on its rim.
+        manager.BasketHeap = Ui.Node("BasketHeap", game.Transform, RedContent.Basket + new Vector2(0, 50));
         Ui.Picture(game.Transform, "Basket", "basket", RedContent.Basket, new Vector2(260, 260), pointerHits: false);
         var size = RedContent.FoundImageSize;
         Ui.Picture(game.Transform, "FoundImage", null, RedContent.FoundImage, new Vector2(size, size), pointerHits: false,
