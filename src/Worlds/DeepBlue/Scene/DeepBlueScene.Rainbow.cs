@@ -51,14 +51,25 @@ public static partial class DeepBlueScene
         events.Enter.Bind(glow, g => g.SetActive(true));
         events.Exit.Bind(helper, h => h.DeleteFirstHelper());
         events.Exit.Bind(glow, g => g.SetActive(false));
+        SayColourOnTap(band, colour);
     }
 
-    /// <summary>A band of the painting phase: white with a pale hint of its colour, painted by a tap.</summary>
+    /// <summary>A tapped band says its colour's name, as the child's own line (a verdict it earns follows it).</summary>
+    private static void SayColourOnTap(SceneObject band, string colour)
+    {
+        var name = band.AddBehaviour<SayOnTap>();
+        name.Line = Sounds.Voice(Colours.Get(colour).Voice);
+        band.Events().Down.Bind(name, h => h.Say());
+    }
+
+    /// <summary>A band of the painting phase: white with a pale hint of its colour, painted by a tap, which names the
+    /// colour first.</summary>
     private static void PaintBand(Transform parent, string colour)
     {
         var hint = Color.Lerp(Color.White, Colours.Get(colour).Value, 0.25f);
         var band = Band(parent, colour, "stripe-blank-" + colour, hint);
         var helper = band.AddBehaviour<ColorHelper>();
+        SayColourOnTap(band, colour);
         band.Events().Down.Bind(helper, h => h.TryColor());
     }
 
