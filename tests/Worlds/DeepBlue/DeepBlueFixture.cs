@@ -201,7 +201,9 @@ internal static class DeepBlueFixture
                 var area = obj.AddBehaviour<HitArea>();
                 area.Shape = HitShape.Polygon;
                 area.Polygon = part.Outline;
-                obj.AddBehaviour<ColoredElementHelper>().ColorIndex = part.Colour;
+                var helper = obj.AddBehaviour<ColoredElementHelper>();
+                helper.ColorIndex = part.Colour;
+                helper.ColourName = new SoundClip($"colour {part.Colour}", 0.5f);
             }
             levels[p] = picture;
         }

@@ -60,6 +60,8 @@ public class PictureColouringTests
 
         Assert.Equal(Color.White, Tint(game, "A"));
         Assert.Equal(["lose"], game.EffectsAndPraise());
+        // The part's colour is named first, then the try-again.
+        Assert.Equal(["colour 1", "lose"], game.PlayedOn("SoundPlayer").TakeLast(2));
         Assert.NotNull(game.Get("A").GetBehaviour<ColoredElementHelper>());
         Assert.Equal(0, game.Effects("BoomPrefab"));
     }

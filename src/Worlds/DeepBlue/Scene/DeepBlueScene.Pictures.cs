@@ -95,7 +95,9 @@ public static partial class DeepBlueScene
         area.Shape = HitShape.Polygon;
         area.Polygon = region.Points.Select(p => FromPicture(p) - centre).ToArray();
 
-        part.AddBehaviour<ColoredElementHelper>().ColorIndex = paint.Index;
+        var helper = part.AddBehaviour<ColoredElementHelper>();
+        helper.ColorIndex = paint.Index;
+        helper.ColourName = Sounds.Voice(paint.Voice);
         Marker(part.Transform, paint, ViewCentre + FromPicture(region.Label));
     }
 
