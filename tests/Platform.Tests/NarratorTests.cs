@@ -66,6 +66,26 @@ public class NarratorTests
     }
 
     [Fact]
+    public void A_waiting_line_withdrawn_is_never_spoken_and_a_sounding_one_is_not_cut_by_withdrawing_it()
+    {
+        using var game = Game();
+        var praise = Say(game, "praise", Praise, 1f);
+        var stale = Say(game, "stale question", LineKind.MustHear, 1f);
+        var next = Say(game, "next question", LineKind.MustHear, 1f);
+        game.Frame();
+
+        game.Engine.Narrator.Withdraw(stale);
+        game.Engine.Narrator.Withdraw(praise);
+        Assert.Equal(LineState.Dropped, stale.State);
+        Assert.Equal(LineState.Speaking, praise.State);
+        game.Advance(2.2);
+
+        Assert.Equal(["praise", "next question"], game.PlayedOn("SoundPlayer"));
+        Assert.True(next.IsOver);
+        Assert.Empty(game.Engine.Audio.Cuts);
+    }
+
+    [Fact]
     public void Praise_goes_before_the_game_s_waiting_lines_but_after_the_tapped_name_it_answers()
     {
         using var game = Game();

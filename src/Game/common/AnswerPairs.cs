@@ -6,8 +6,8 @@ namespace RainbowWorlds.Game;
 
 /// <summary>
 /// Picking pairs of answers of one colour, as the light-blue and deep-blue colour pairs play it: the first tap
-/// picks an answer (outlined, no longer tappable), the second either matches its colour (stars at the finger, a
-/// boom at each, both go) or misses. Half a second after a match the level is checked: once no answer is left
+/// picks an answer (outlined; a second tap on it lets it go again), the next one either matches its colour (stars
+/// at the finger, a boom at each, both go) or misses. Half a second after a match the level is checked: once no answer is left
 /// the next level shows alone, or after the last the sub-game ends.
 /// </summary>
 public static class AnswerPairs
@@ -15,7 +15,7 @@ public static class AnswerPairs
     /// <summary>How long after a match the level is checked, so that the last pair's booms are seen.</summary>
     public const float CheckDelay = 0.5f;
 
-    public enum Tap { Picked, Miss, Match }
+    public enum Tap { Picked, Unpicked, Miss, Match }
 
     /// <summary>A tap on <paramref name="tapped"/> with <paramref name="picked"/> the answer picked first, if any.
     /// A match is played out here; a miss is left to the caller, which forgets the pick with <see cref="Forget"/>.</summary>
@@ -25,8 +25,14 @@ public static class AnswerPairs
         {
             picked = tapped;
             Outline(tapped, true);
-            tapped.GetBehaviour<Image>()!.PointerHits = false;
             return Tap.Picked;
+        }
+        if (picked == tapped)
+        {
+            // The child changed their mind: nothing is chosen any more, and nothing is scolded.
+            Outline(tapped, false);
+            picked = null;
+            return Tap.Unpicked;
         }
         if (picked.ColorType != tapped.ColorType) return Tap.Miss;
 

@@ -34,12 +34,13 @@ public static class FX
         Objects.FindBehaviour<SoundFX>()?.PlayWinSound();
     }
 
-    /// <summary>Ends the sub-game: the reward panel, then the scene loader's reload 1.1 s later.
-    /// Neither argument changes anything.</summary>
+    /// <summary>Ends the sub-game: spoken praise with the reward panel, then the scene loader's reload 1.1 s later
+    /// (the praise is heard to its end over it). Neither argument changes anything.</summary>
     public static void DeactivateGame(SceneObject? _game, bool _toMenu)
     {
         ProgressKeeper.RecordFinish();
         ShowRewardPanel();
+        Objects.FindBehaviour<SoundFX>()?.PlayFinishMessage();
         var loader = Objects.FindBehaviour<SceneLoader>();
         if (loader is null)
         {

@@ -14,11 +14,22 @@ public sealed class SoundFX : Behaviour
     public SoundClip[] WinMessage = [];
     public SoundClip[] LooseMessage = [];
 
+    /// <summary>The praise that ends a whole sub-game.</summary>
+    public SoundClip[] FinishMessage = [];
+
     public void PlayWinSound() => PlaySound(Base.GetRandomElement(WinSounds));
     public void PlayMagicSound() => PlaySound(Base.GetRandomElement(MagicSounds));
     public void PlayClickSound() => PlaySound(Base.GetRandomElement(ClickSounds));
     public void PlayWinMessage() => Base.Say(Base.GetRandomElement(WinMessage), LineKind.Praise);
     public void PlayLooseMessage() => Base.Say(Base.GetRandomElement(LooseMessage), LineKind.Praise);
+
+    /// <summary>Praise for a finished sub-game (plain praise where there is none of its own); where the last move was praised in this same moment that praise
+    /// stands alone (one verdict for one move).</summary>
+    public void PlayFinishMessage()
+    {
+        if (Engine.Current.Narrator.PraisedThisFrame) return;
+        Base.Say(Base.GetRandomElement(FinishMessage.Length > 0 ? FinishMessage : WinMessage), LineKind.Praise);
+    }
 
     private static void PlaySound(SoundClip? _source)
     {

@@ -78,6 +78,19 @@ public sealed partial class AccessInput : IPointerFilter
     /// <summary>The card's skip control while the ring rests on it.</summary>
     private SceneObject? cardSkip;
 
+    /// <summary>How many items have been picked up so far (by a tap, a key or the switch): the game answers each new
+    /// pick as a finger's touch and drag would be answered (see <see cref="PickPoint"/>).</summary>
+    public int Picks { get; private set; }
+
+    /// <summary>Where the last item was picked up.</summary>
+    public Vector2 PickPoint => pickPoint;
+
+    /// <summary>The drag from a picked item to its place is being played: the touch it makes was already answered
+    /// when the item was picked, so the item's name is not said again over what its drop earns.</summary>
+    public bool PuttingDown => puttingDown;
+
+    private bool puttingDown;
+
     /// <summary>The item picked up and waiting to be put down, or null.</summary>
     public SceneObject? Picked => picked;
 
@@ -270,6 +283,7 @@ public sealed partial class AccessInput : IPointerFilter
         picked = item;
         pickedElement = element;
         pickPoint = at;
+        Picks++;
     }
 
     /// <summary>Plays the drag from the picked item to <paramref name="to"/>, the way a finger drags.</summary>
@@ -284,6 +298,7 @@ public sealed partial class AccessInput : IPointerFilter
             if (FocusStops.Carried(HitAt(from)) != item) return;
         }
         Play(Gestures.Drag(from, to), delivered);
+        puttingDown = gesture is not null;
     }
 
     private void Play(IEnumerable<PointerInput?> steps, List<PointerInput> delivered)
@@ -310,6 +325,7 @@ public sealed partial class AccessInput : IPointerFilter
     {
         gesture?.Dispose();
         gesture = null;
+        puttingDown = false;
     }
 
 }

@@ -178,6 +178,14 @@ public sealed class Narrator
         if (speaking is not null) Finish(LineState.Cut);
     }
 
+    /// <summary>Drops <paramref name="line"/> if it still waits its turn (a question replaced by a newer one before
+    /// it was heard); a line already sounding or over is left alone.</summary>
+    public void Withdraw(SpokenLine? line)
+    {
+        if (line is null || line.State != LineState.Waiting || !waiting.Remove(line)) return;
+        line.State = LineState.Dropped;
+    }
+
     private void Enqueue(SpokenLine line, bool first)
     {
         if (!first)

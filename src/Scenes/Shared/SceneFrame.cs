@@ -68,6 +68,7 @@ public sealed class SceneFrame
         soundFx.ClickSounds = Sounds.Fxs("click");
         soundFx.WinMessage = Sounds.Voices("praise.1", "praise.2", "praise.3", "praise.4", "praise.5");
         soundFx.LooseMessage = Sounds.Voices("tryagain.1", "tryagain.2", "tryagain.3");
+        soundFx.FinishMessage = Sounds.Voices("finish.1", "finish.2", "finish.3");
         frame.SoundFX = soundFx;
 
         var touch = new SceneObject("FXManager");
@@ -94,6 +95,25 @@ public sealed class SceneFrame
         var keeper = new SceneObject("ProgressKeeper").AddBehaviour<ProgressKeeper>();
         keeper.World = world?.Colour ?? scene;
         return keeper;
+    }
+
+    /// <summary>One look for every chooser card: a white card ("CardFace") framed in the world's colour, the sub-game's
+    /// picture on it ("Picture", none where the world draws its own) and the world's symbol in its top left corner
+    /// ("WorldSymbol"), so a card says at a glance which world and which game it opens.</summary>
+    public static Button AddCard(Transform parent, string name, string? picture, Vector2 at, float size, ColourRow? colour)
+    {
+        var card = Ui.ButtonPicture(parent, name, "panel", at, size);
+        var image = card.Object.Image();
+        image.PreserveAspect = false;
+        image.Color = colour?.Value ?? Palette.Ink;
+        var face = size * 0.9f;
+        Ui.Picture(card.Object.Transform, "CardFace", "panel", at, new Vector2(face, face), pointerHits: false, preserveAspect: false);
+        if (picture is not null)
+            Ui.Picture(card.Object.Transform, "Picture", picture, at, new Vector2(size, size) * ChooserPictureShare, pointerHits: false);
+        if (colour is not null)
+            Ui.Picture(card.Object.Transform, "WorldSymbol", colour.Symbol, at + new Vector2(-size, size) * 0.33f,
+                new Vector2(size, size) * 0.2f, pointerHits: false, color: colour.Value);
+        return card;
     }
 
     /// <summary>The star on a chooser card: a small piece of its own at the card's top right, shown once the sub-game
@@ -123,7 +143,13 @@ public sealed class SceneFrame
         return card;
     }
 
-    /// <summary>The chooser of a world with several sub-games: one big picture button each, named
+    /// <summary>The smallest side of a chooser card.</summary>
+    public const float SmallestChooserCard = 260;
+
+    /// <summary>How much of a chooser card's side its sub-game's picture takes.</summary>
+    public const float ChooserPictureShare = 0.7f;
+
+    /// <summary>The chooser of a world with several sub-games: one big card button each (see <see cref="AddCard"/>), named
     /// "Choose Game (N)", wired in this order — speak the sub-game's name, activate "Game (N)", call its start
     /// operation (when it has one), hide the chooser, tell the world's progress keeper. A finished sub-game's card
     /// carries a star. Its one welcome line is spoken when the world opens.</summary>
@@ -135,7 +161,7 @@ public sealed class SceneFrame
         welcome.audioClips = [Sounds.Voice(welcomeVoice)];
 
         var spacing = 1920f / (entries.Length + 1);
-        var size = Math.Min(320f, spacing - 60f);
+        var size = Math.Max(SmallestChooserCard, Math.Min(320f, spacing - 60f));
         var world = Worlds.Of(Platform.Scenes.ActiveName);
         var marks = chooser.AddBehaviour<ChooserStars>();
         marks.World = Progress?.World ?? "";
@@ -147,8 +173,8 @@ public sealed class SceneFrame
         for (var i = 0; i < entries.Length; i++)
         {
             var entry = entries[i];
-            var button = Ui.ButtonPicture(chooser.Transform, $"Choose {entry.Game.Name}", entry.Picture,
-                new Vector2(spacing * (i + 1), 560), size);
+            var button = AddCard(chooser.Transform, $"Choose {entry.Game.Name}", entry.Picture, new Vector2(spacing * (i + 1), 560),
+                size, world?.ColourRow);
             marks.Stars[i] = AddStar(button, size);
             if (entry.Voice is { } voice)
             {
@@ -168,6 +194,6 @@ public sealed class SceneFrame
     }
 }
 
-/// <summary>One sub-game in a world's chooser: its "Game (N)" object, its picture, the line that names it and how
-/// to start it (null where the sub-game starts by being shown).</summary>
-public sealed record ChooserEntry(SceneObject Game, string Picture, string? Voice = null, Action<EventHook>? BindStart = null);
+/// <summary>One sub-game in a world's chooser: its "Game (N)" object, its picture (null where the world draws its own
+/// on the card), the line that names it and how to start it (null where the sub-game starts by being shown).</summary>
+public sealed record ChooserEntry(SceneObject Game, string? Picture, string? Voice = null, Action<EventHook>? BindStart = null);

@@ -82,7 +82,8 @@ public class AdsManagerTests
         var sceneTime = game.Engine.Clock.Now;
 
         Assert.True(service.IsShowing);
-        Assert.True(welcome.IsPaused);
+        // Not heard under the card: paused, or waiting behind the praise that ended the game.
+        Assert.False(welcome.IsPlaying && !welcome.IsPaused);
         game.Tap(game.Get("Choose Game (1)"));
         game.Advance(1);
         Assert.Equal(sceneTime, game.Engine.Clock.Now);
@@ -92,6 +93,8 @@ public class AdsManagerTests
         game.Advance(2);
         game.Tap(service.SkipPoint!.Value);
         Assert.False(service.IsShowing);
+        // The praise that ended the game, held with the world, is heard out first; then the welcome.
+        game.Advance(3);
         Assert.True(welcome.IsPlaying);
         game.Tap(game.Get("Choose Game (1)"));
         Assert.NotNull(game.Find("Game (1)"));

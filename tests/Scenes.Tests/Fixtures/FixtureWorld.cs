@@ -39,7 +39,7 @@ public static class FixtureWorld
             manager.ItemTemplate = Ui.Picture(null!, "Item", "apple", new Vector2(400, 400), new Vector2(160, 160)));
 
         var second = Ui.Node("Game (2)", content).Inactive();
-        Controls.Speaker(second.Transform, "yellow.intro", new Vector2(960, 975));
+        Controls.Speaker(second.Transform, "yellow.intro");
         var next = Controls.NextButton(second.Transform, "Next", new Vector2(1640, 540));
         next.Object.SetActive(true);
         Controls.Finisher(second, next);

@@ -27,7 +27,6 @@ public class ColourPairsTests
         var first = game.Item(1, 1);
         game.Tap(first);
         Assert.True(first.GetBehaviour<Outline>()!.Enabled);
-        Assert.False(first.GetBehaviour<Image>()!.PointerHits);
 
         var other = game.Item(1, 2);
         game.Tap(other);
@@ -60,7 +59,7 @@ public class ColourPairsTests
     }
 
     [Fact]
-    public void The_next_level_follows_half_a_second_after_the_last_pair_without_a_win_message()
+    public void The_next_level_follows_half_a_second_after_the_last_pair_with_praise()
     {
         using var game = Start(TwoPairs, Greens);
         var items = Enumerable.Range(1, 4).Select(n => game.Item(1, n)).ToArray();
@@ -75,7 +74,7 @@ public class ColourPairsTests
         game.Advance(0.1);
         Assert.NotNull(game.Find("Level 2"));
         Assert.Null(game.Find("Level 1"));
-        Assert.DoesNotContain("praise", game.EffectsAndPraise());
+        Assert.Equal("praise", game.EffectsAndPraise()[^1]);
         Assert.DoesNotContain("GAME OVER", game.GameLines());
     }
 

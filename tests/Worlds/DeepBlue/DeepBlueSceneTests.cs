@@ -32,6 +32,27 @@ public class DeepBlueSceneTests
         return found;
     }
 
+    [Fact]
+    public void A_tapped_rainbow_band_says_its_colour_before_any_verdict_in_both_phases()
+    {
+        using var game = StartGame(1);
+        game.UntilQuiet();
+        var band = game.Get("Rainbow2D").Transform.Find("Stripe green")!.Object;
+        game.Tap(band.Position2D);
+        game.UntilQuiet();
+        Assert.Equal("colour.green", game.PlayedOn("SoundPlayer")[^1]);
+
+        foreach (var stage in Manager(game).FirstActivate) stage.SetActive(false);
+        foreach (var stage in Manager(game).SecondActivate) stage.SetActive(true);
+        game.UntilQuiet();
+        var paint = game.Get("RainbowColor").Transform.Find("Stripe green")!.Object;
+        game.Tap(paint.Position2D);
+        game.UntilQuiet();
+        var heard = game.PlayedOn("SoundPlayer");
+        Assert.Equal("colour.green", heard[^2]);
+        Assert.StartsWith("tryagain.", heard[^1], StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(1, "Rainbow2D")]
     [InlineData(2, "Picture ball")]

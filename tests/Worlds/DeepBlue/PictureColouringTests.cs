@@ -65,6 +65,9 @@ public class PictureColouringTests
 
         Assert.Equal(tint, Tint(game, "ball top"));
         Assert.Equal(["tryagain"], game.EffectsAndPraise());
+        // The part's colour is named first, then the try-again.
+        Assert.Equal("tryagain", game.PlayedOn("SoundPlayer")[^1]);
+        Assert.StartsWith("colour.", game.PlayedOn("SoundPlayer")[^2], StringComparison.Ordinal);
         Assert.NotNull(game.Part("ball top").GetBehaviour<ColoredElementHelper>());
         Assert.Equal(0, game.Effects("BoomPrefab"));
     }
@@ -114,7 +117,7 @@ public class PictureColouringTests
     }
 
     [Fact]
-    public void Next_brings_the_next_picture_and_palette_at_zoom_one_and_the_chosen_paint_carries_over()
+    public void Next_brings_the_next_picture_and_palette_at_zoom_one_with_no_paint_chosen()
     {
         using var game = Start();
         ZoomToTop(game);
@@ -139,8 +142,15 @@ public class PictureColouringTests
         Assert.Equal(1f, game.Get("Zoomer").GetBehaviour<Slider>()!.Value);
         Assert.Equal(1f, second.Transform.LocalScale.X);
 
-        // A paint has the same number on every palette: yellow, chosen on the ball, paints the fish's yellow tail.
+        // A new palette starts with nothing chosen: the last picture's paint does not carry over unseen.
+        Assert.Equal(DeepBlueManager.NoColour, game.Manager().CurrentColorIndex);
+        var tint = Tint(game, "fish tail");
+        game.Advance(0.5);
         game.Tap(game.MarkerOf("fish tail"));
+        Assert.Equal(tint, Tint(game, "fish tail"));
+        game.UntilQuiet();
+        Assert.Equal("tryagain", game.EffectsAndPraise()[^1]);
+        Paint(game, "yellow", "fish tail");
         Assert.Equal(DeepBlueFixture.Paint("yellow"), Tint(game, "fish tail"));
     }
 

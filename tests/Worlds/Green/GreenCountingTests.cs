@@ -193,6 +193,24 @@ public class GreenCountingTests
     }
 
     [Fact]
+    public void Each_number_to_find_is_said_after_the_last_found_ones_name_and_its_sign_pulses()
+    {
+        using var game = GreenFixture.Start();
+        game.StartCounting();
+        game.CountToTen();
+        var sign = game.Manager().SignPulse!;
+        Assert.True(sign.IsPlaying);
+        Assert.Equal($"number.{game.Manager().CurrentNumber}", game.PlayedOn("SoundPlayer")[^1]);
+
+        var found = game.Manager().CurrentNumber;
+        game.Tap(game.Balloon(found));
+        game.UntilQuiet();
+
+        Assert.Equal([$"number.{found}", $"number.{game.Manager().CurrentNumber}"], game.PlayedOn("SoundPlayer").TakeLast(2));
+        Assert.True(sign.IsPlaying);
+    }
+
+    [Fact]
     public void A_wrong_tap_while_finding_keeps_the_number_asked_and_does_not_start_the_count_again()
     {
         using var game = GreenFixture.Start();
@@ -211,7 +229,9 @@ public class GreenCountingTests
         Assert.True(manager.SecondPart);
         Assert.True(game.Balloon(other).ActiveSelf);
         Assert.False(game.Blocked());
-        Assert.Equal(manager.SecondPartMessage[1].Name, game.PlayedOn("SoundPlayer").Last(c => c != "tryagain"));
+        // The question comes back after the try-again line.
+        game.UntilQuiet();
+        Assert.Equal(["tryagain", $"number.{asked}"], game.PlayedOn("SoundPlayer").TakeLast(2));
     }
 
     [Fact]

@@ -15,21 +15,28 @@ public class ColourPairsTests
     private static bool TakesHits(SceneObject item) => item.GetBehaviour<Image>()!.PointerHits;
 
     [Fact]
-    public void The_first_tap_highlights_the_item_and_makes_it_untappable()
+    public void The_first_tap_highlights_the_item_and_a_second_tap_on_it_lets_it_go_without_a_verdict()
     {
         using var game = LightBlueFixture.Start(pairs: [[Red, Yellow, Red, Yellow]]);
         var item = game.Item(1, 1);
 
         game.Tap(item);
-
         Assert.True(Outlined(item));
-        Assert.False(TakesHits(item));
         Assert.Same(item.GetBehaviour<AnswerHelper>(), game.Manager().CurrentAnswer);
         Assert.Empty(game.EffectsAndPraise());
 
+        game.Frames(20);
         game.Tap(item);
-        Assert.Same(item.GetBehaviour<AnswerHelper>(), game.Manager().CurrentAnswer);
+        Assert.False(Outlined(item));
+        Assert.Null(game.Manager().CurrentAnswer);
+        Assert.True(item.IsAlive && TakesHits(item));
         Assert.Empty(game.EffectsAndPraise());
+
+        // Chosen afresh, it pairs as before.
+        game.Frames(20);
+        game.Tap(item);
+        game.Tap(game.Item(1, 3));
+        Assert.Equal("win", game.EffectsAndPraise()[0]);
     }
 
     [Theory]

@@ -12,7 +12,7 @@ public class LightBlueAccessTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Up_and_Down_go_between_the_rows_of_items_and_only_Up_from_the_top_row_reaches_the_speaker(bool firstChosen)
+    public void Up_and_Down_go_between_the_rows_of_items_and_only_Up_from_the_top_row_reaches_the_buttons_above(bool firstChosen)
     {
         using var game = new GameHarness(GameScenes.Catalog(), GameScenes.LightBlueGame, 1, buildTemplates: GameScenes.RegisterTemplates);
         game.Frame();
@@ -36,7 +36,8 @@ public class LightBlueAccessTests
             game.PressKey(key);
             seen.Add(Row());
         }
-        Assert.Equal(["row 1", "row 2", "row 2", "row 1", "SpeakerButton"], seen);
+        // The ring starts on the left: above it is Home (the speaker sits at the right, by the gear).
+        Assert.Equal(["row 1", "row 2", "row 2", "row 1", "MenuButton"], seen);
     }
 
     [Fact]

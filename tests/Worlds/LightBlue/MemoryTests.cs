@@ -8,7 +8,7 @@ public class MemoryTests
     private static bool TakesHits(SceneObject card) => card.GetBehaviour<Image>()!.PointerHits;
 
     [Fact]
-    public void Two_equal_cards_stay_open_with_stars_and_the_next_button_waits_for_the_last_pair()
+    public void Two_equal_cards_stay_open_with_stars_and_praise_and_the_next_button_waits_for_the_last_pair()
     {
         using var game = LightBlueFixture.Start(memory: [["apple", "whale"]]);
         // a and c share a face, and b and d.
@@ -28,7 +28,7 @@ public class MemoryTests
         game.Advance(0.2);
         Assert.Null(game.Find("BlockingPanel"));
         Assert.Equal(2, game.Effects("StarsPrefab"));
-        Assert.Equal(["win", "win"], game.EffectsAndPraise());
+        Assert.Equal(["win", "win", "praise"], game.EffectsAndPraise());
         Assert.Null(a.GetBehaviour<PeerHelper>());
         Assert.Null(c.GetBehaviour<PeerHelper>());
         game.Advance(LightBlueFixture.Flip + 0.5);

@@ -104,6 +104,26 @@ public class OrangeAnimalsTests
     }
 
     [Fact]
+    public void After_a_wrong_answer_the_question_comes_once_more_after_the_try_again_however_many_wrong_taps_follow()
+    {
+        using var game = InHomeQuiz();
+        game.UntilQuiet();
+        var spoken = game.PlayedOn("SoundPlayer").Count;
+
+        game.TapAnimal("Home", 1);
+        game.Frames(2);
+        game.TapAnimal("Home", 1);
+        game.UntilQuiet();
+
+        var heard = game.PlayedOn("SoundPlayer").Skip(spoken).ToList();
+        Assert.Equal("home 0", heard[^1]);
+        Assert.Single(heard, "home 0");
+        game.TapAnimal("Home", 1);
+        game.UntilQuiet();
+        Assert.Equal(2, game.PlayedOn("SoundPlayer").Skip(spoken).Count(c => c == "home 0"));
+    }
+
+    [Fact]
     public void The_next_question_waits_for_the_praise_and_the_board_stays_blocked_until_its_last_moment()
     {
         using var game = InHomeQuiz();

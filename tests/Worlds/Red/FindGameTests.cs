@@ -49,6 +49,27 @@ public class FindGameTests
     }
 
     [Fact]
+    public void Each_found_item_lands_in_the_basket_when_its_glide_ends_and_stays_there()
+    {
+        using var game = Garden(GrowType.Яблоко, GrowType.Морковь);
+        var heap = game.Get("BasketHeap").Transform;
+        var apple = game.Grown(GrowType.Яблоко);
+        var carrot = game.Grown(GrowType.Морковь);
+        game.Tap(apple);
+        game.Advance(GoAway(apple) / 2);
+        Assert.Equal(0, heap.ChildCount);
+
+        game.Advance(GoAway(apple) / 2 + 0.1);
+        game.Tap(carrot);
+        game.Advance(GoAway(carrot) + 0.1);
+
+        Assert.Equal(["Found " + apple.Name, "Found " + carrot.Name],
+            Enumerable.Range(0, heap.ChildCount).Select(i => heap.GetChild(i).Object.Name));
+        Assert.All(Enumerable.Range(0, heap.ChildCount), i => Assert.True(heap.GetChild(i).Object.ActiveInHierarchy));
+        Assert.NotEqual(heap.GetChild(0).Position, heap.GetChild(1).Position);
+    }
+
+    [Fact]
     public void Each_step_of_the_glide_covers_a_fixed_share_of_the_way_and_the_size_left()
     {
         using var game = Garden();

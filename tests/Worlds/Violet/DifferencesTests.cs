@@ -27,7 +27,7 @@ public class DifferencesTests
     }
 
     [Fact]
-    public void Each_find_counts_down_and_a_second_after_the_last_the_next_picture_comes_with_praise()
+    public void Each_find_counts_down_aloud_and_the_last_is_praised_then_a_second_later_the_next_picture_comes()
     {
         using var game = Play(World(), 2);
         game.Advance(1);
@@ -42,43 +42,46 @@ public class DifferencesTests
 
         Assert.Equal(["2", "1", "0"], scores);
         Assert.Equal(3, game.Copies("StarsPrefab"));
-        Assert.Equal(["win", "win", "win"], game.EffectsAndPraise());
+        Assert.Equal(["win", "win", "praise", "win"], game.EffectsAndPraise());
+        Assert.Equal(["number.2", "number.1"], game.PlayedOn("SoundPlayer").Where(c => c.StartsWith("number.", StringComparison.Ordinal)).TakeLast(2));
         game.Advance(0.9);
         Assert.NotNull(game.Find("Picture 1 Three"));
         game.Advance(0.15);
         Assert.Null(game.Find("Picture 1 Three"));
         Assert.NotNull(game.Find("Picture 2 One"));
         Assert.Equal("1", game.Score());
-        Assert.Equal("praise", game.EffectsAndPraise()[^1]);
+        Assert.Single(game.EffectsAndPraise(), "praise");
     }
 
-    public static TheoryData<string, Func<GameHarness, Vector2>> MissedTaps => new()
+    // Whether the tap lands on the big picture, where a miss is answered with a soft bump.
+    public static TheoryData<string, Func<GameHarness, Vector2>, bool> MissedTaps => new()
     {
-        { "the same difference again", g => GameHarness.PointOf(Spots(g, "Picture 1 Three")[0]) },
-        { "the ring of the found difference, near its edge", g => GameHarness.PointOf(Spots(g, "Picture 1 Three")[0]) + new Vector2(60, 0) },
-        { "the small picture at the same spot", g => GameHarness.PointOf(Spots(g, "Picture 1 Three")[0]) - VioletScene.PlayCentre + VioletScene.LookCentre },
-        { "an unchanged part of the big picture", g => VioletScene.PlayCentre + new Vector2(-250, 0) * VioletScene.PlaySize.X / 860 },
+        { "the same difference again", g => GameHarness.PointOf(Spots(g, "Picture 1 Three")[0]), true },
+        { "the ring of the found difference, near its edge", g => GameHarness.PointOf(Spots(g, "Picture 1 Three")[0]) + new Vector2(60, 0), true },
+        { "the small picture at the same spot", g => GameHarness.PointOf(Spots(g, "Picture 1 Three")[0]) - VioletScene.PlayCentre + VioletScene.LookCentre, false },
+        { "an unchanged part of the big picture", g => VioletScene.PlayCentre + new Vector2(-250, 0) * VioletScene.PlaySize.X / 860, true },
     };
 
     [Theory]
     [MemberData(nameof(MissedTaps))]
-    public void A_tap_on_anything_but_a_difference_still_to_find_counts_nothing(string _, Func<GameHarness, Vector2> where)
+    public void A_tap_on_anything_but_a_difference_still_to_find_counts_nothing(string _, Func<GameHarness, Vector2> where,
+        bool onBigPicture)
     {
         using var game = Play(World(), 2);
         game.Advance(1);
         game.Tap(Spots(game, "Picture 1 Three")[0]);
-        var sounds = game.EffectsAndPraise().Count;
+        var sounds = game.EffectsAndPraise().ToArray();
 
         game.Tap(where(game));
         game.Frames(2);
 
         Assert.Equal("2", game.Score());
         Assert.Equal(2, game.Manager().TargetScore);
-        Assert.Equal(sounds, game.EffectsAndPraise().Count);
+        Assert.Equal(onBigPicture ? [.. sounds, "bump"] : sounds, game.EffectsAndPraise());
     }
 
     [Fact]
-    public void A_second_after_the_last_picture_is_solved_the_sub_game_ends_without_praise()
+    public void A_second_after_the_last_picture_is_solved_the_sub_game_ends_on_its_finishing_praise()
     {
         using var game = Play(World(pictures: [VioletFixture.One]), 2);
         game.Advance(1);
@@ -90,9 +93,11 @@ public class DifferencesTests
 
         Assert.Single(game.InfoLines, "False");
         Assert.Equal(1, game.Copies("StarsPanel"));
-        Assert.DoesNotContain("praise", game.EffectsAndPraise());
         game.Advance(1.1);
         Assert.Single(game.InfoLines, "LoadingScene");
+        // The last find's praise, then the praise that ends the game (heard over the reload).
+        game.Advance(3);
+        Assert.Equal(["praise", "win", "praise"], game.EffectsAndPraise());
     }
 
     [Fact]

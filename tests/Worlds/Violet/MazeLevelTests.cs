@@ -11,6 +11,7 @@ public class MazeLevelTests
         using var game = Play(World(), 1);
         game.Walk(Route(Hook));
         var first = game.Get("Maze 1 Hook");
+        game.WalkHome();
 
         game.Tap(game.Get("FirstNext"));
 
@@ -37,6 +38,7 @@ public class MazeLevelTests
     {
         using var game = Play(World(), 1);
         game.Walk(Route(Hook));
+        game.WalkHome();
         game.Tap(game.Get("FirstNext"));
 
         game.Tap(Cell(Hook, 3, 1));
@@ -53,6 +55,7 @@ public class MazeLevelTests
     {
         using var game = Play(World([Straight]), 1);
         game.Walk(Route(Straight));
+        game.WalkHome();
         game.Tap(game.Get("FirstNext"));
         var manager = game.Manager();
         // A second change pending at the same time (the arrow's own guard aside) must not end the game again.

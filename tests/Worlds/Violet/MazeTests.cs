@@ -8,7 +8,7 @@ namespace RainbowWorlds.Game.Tests.Violet;
 public class MazeTests
 {
     [Fact]
-    public void Walking_the_road_from_the_start_to_the_end_wins_and_keeps_the_trail()
+    public void Walking_the_road_from_the_start_to_the_end_wins_keeps_the_trail_and_the_animal_walks_it_home_before_the_arrow()
     {
         using var game = Play(World(), 1);
 
@@ -18,8 +18,16 @@ public class MazeTests
         Assert.Equal(["Start", "Clearing", "Walking"], lines.Where(l => l != "Point").Distinct().Take(3));
         Assert.Single(lines, "Win");
         Assert.DoesNotContain("!!!!!!MISS", lines);
-        Assert.True(game.Get("FirstNext").ActiveSelf);
         Assert.Equal(1, game.Copies("StarsPrefab"));
+        // The bee walks the trail home to the goal; then the arrow shows.
+        var bee = game.Get("Start").Transform.Find("Picture")!;
+        var goal = game.Get("End").Position2D;
+        Assert.Null(game.Find("FirstNext"));
+        game.Advance(0.3);
+        Assert.NotEqual(game.Get("Start").Position2D, bee.Object.Position2D);
+        game.WalkHome();
+        Assert.True(Vector2.Distance(goal, bee.Object.Position2D) < 1);
+        Assert.True(game.Get("FirstNext").ActiveSelf);
         Assert.Equal("win", game.EffectsAndPraise()[^1]);
         // The release came after the win: the trail stays on the solved maze.
         game.Frames(2);

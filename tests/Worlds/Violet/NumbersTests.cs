@@ -16,7 +16,7 @@ public class NumbersTests
     }
 
     [Fact]
-    public void A_right_drop_stays_on_its_place_with_two_stars_and_cannot_be_picked_up_again()
+    public void A_right_drop_settles_in_its_places_free_slot_with_two_stars_and_cannot_be_picked_up_again()
     {
         using var game = Play(World(), 3);
         var number = game.Get("Number 3");
@@ -25,14 +25,17 @@ public class NumbersTests
 
         game.Drag(GameHarness.PointOf(number), release);
 
+        // Let go over the things to count, it settles in the card's free slot below them.
+        var slot = place.Transform.Find("Slot")!.Object.Position2D;
         Assert.Same(place.Transform, number.Transform.Parent);
-        Assert.Equal(release, number.Position2D);
+        Assert.Equal(slot, number.Position2D);
+        Assert.Equal(VioleteGame.PlacedNumberScale, number.Transform.LocalScale.X, 3);
         Assert.Equal(2, game.Copies("StarsPrefab"));
         Assert.Equal(["win"], game.EffectsAndPraise());
         Assert.Equal(1, game.Manager().CurrentLevelIndex);
 
-        game.Drag(release, new Vector2(1500, 200));
-        Assert.Equal(release, number.Position2D);
+        game.Drag(slot, new Vector2(1500, 200));
+        Assert.Equal(slot, number.Position2D);
         Assert.Equal(1, game.Manager().CurrentLevelIndex);
     }
 

@@ -74,6 +74,9 @@ internal static class VioletFixture
         game.ReleaseAt(points[^1]);
     }
 
+    /// <summary>Waits while the maze's animal walks the trail home, after which the next arrow shows.</summary>
+    public static void WalkHome(this GameHarness game) => game.Advance(VioleteGame.LongestWalk + 0.1);
+
     /// <summary>With the finger already down at <paramref name="points"/>[0]: moves through the rest, 20 px a frame.</summary>
     public static void MoveAlong(this GameHarness game, params Vector2[] points)
     {

@@ -136,6 +136,26 @@ public class YellowGameManagerTests
     }
 
     [Fact]
+    public void Every_later_level_opens_with_praise_and_then_the_instruction_again()
+    {
+        using var game = YellowFixture.Start(YellowFixture.Level(YellowFixture.At(ShapeType.Box, 1000, 500)),
+            YellowFixture.Level(YellowFixture.At(ShapeType.Round, 1000, 500)));
+        var speaker = new SceneObject("Speaker").AddBehaviour<PlaySoundHelper>();
+        speaker.audioClips = [new SoundClip("instruction", 1)];
+        game.Manager().Instruction = speaker;
+        game.Frame();
+        game.Drag(game.Figure(ShapeType.Box), game.Get("Shadow 1-1"));
+        game.Advance(2.1);
+        game.UntilQuiet();
+        var heard = game.PlayedOn("SoundPlayer").Count;
+
+        game.Tap(game.Get("NextLevelButton"));
+        game.UntilQuiet();
+
+        Assert.Equal(["praise", "instruction"], game.PlayedOn("SoundPlayer").Skip(heard));
+    }
+
+    [Fact]
     public void The_next_button_starts_the_next_level_and_logs_NextLevel()
     {
         using var game = YellowFixture.Start(YellowFixture.Level(YellowFixture.At(ShapeType.Box, 1000, 500)),

@@ -30,6 +30,8 @@ public sealed partial class DeepBlueManager
     private IEnumerator<Wait> CheckForEndGame()
     {
         yield return Wait.Seconds(AnswerPairs.CheckDelay);
-        if (AnswerPairs.LevelDone(FirdLevels, FirdLevelIndex)) AnswerPairs.NextLevel(FirdLevels, ref FirdLevelIndex, 3);
+        if (!AnswerPairs.LevelDone(FirdLevels, FirdLevelIndex)) yield break;
+        SoundFX.PlayWinMessage();
+        AnswerPairs.NextLevel(FirdLevels, ref FirdLevelIndex, 3);
     }
 }

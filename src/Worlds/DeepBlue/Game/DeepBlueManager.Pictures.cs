@@ -37,6 +37,9 @@ public sealed partial class DeepBlueManager
         Debug.Log("SWITCHING TO NEW LEVEL...");
         SubGame.ShowOnly(Levels, levelsIndex);
         SubGame.ShowOnly(Colors, levelsIndex);
+        // A new picture has a new palette: no colour is carried over unseen from the last one.
+        SelectedColor = TargetColors.Default;
+        CurrentColorIndex = NoColour;
         zoomer.TargetObject = Levels[levelsIndex].Transform;
         zoomer.Object.GetBehaviourInChildren<Slider>(includeInactive: true)!.Value = 1;
     }

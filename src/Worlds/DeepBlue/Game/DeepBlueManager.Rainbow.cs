@@ -78,6 +78,7 @@ public sealed partial class DeepBlueManager
         if (dragPhaseDone) return;
         dragPhaseDone = true;
         dragReward = FX.ShowRewardPanel();
+        SoundFX.PlayWinMessage();
         Debug.Log("Deactivate");
         StartSequence(WaitForDeactivate());
     }

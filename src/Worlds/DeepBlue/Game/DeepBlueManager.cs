@@ -15,7 +15,10 @@ public sealed partial class DeepBlueManager : Behaviour
     public AnswerHelper? FirstHelper;
     public TargetColors SelectedColor = TargetColors.Default;
     public Color CurrentColor;
-    public int CurrentColorIndex;
+    public int CurrentColorIndex = NoColour;
+
+    /// <summary><see cref="CurrentColorIndex"/> while no colour of the palette shown is chosen.</summary>
+    public const int NoColour = -1;
     public SceneObject[] FirstActivate = [];
     public SceneObject[] FirstDeactivate = [];
     public SceneObject[] SecondActivate = [];

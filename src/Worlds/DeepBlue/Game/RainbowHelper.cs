@@ -6,16 +6,18 @@ namespace RainbowWorlds.Game;
 
 /// <summary>A rainbow piece the child drags onto its stripe. While it is carried it lets the pointer through, so
 /// the stripe under the finger notices it; a piece let go anywhere else goes back to its place.</summary>
-public sealed class RainbowHelper : Behaviour
+public sealed class RainbowHelper : Behaviour, INamedItem
 {
     public SoundClip? SoundName;
+
+    public SoundClip? SpokenName => SoundName;
     private Vector3 OriginalPosition;
 
     protected override void Start() => OriginalPosition = Transform.Position;
 
     public void OnStartDrag()
     {
-        Base.PlaySound(SoundName);
+        if (FXManager.NamesCarriedItem) Base.PlaySound(SoundName);
         Dragging.TakesHits(this, false);
     }
 

@@ -29,7 +29,7 @@ public static partial class DeepBlueScene
             if (i > 0) levels[i].SetActive(false);
         }
         manager.FirdLevels = levels;
-        Controls.Speaker(game.Transform, "deepblue.pairs", new Vector2(960, 975));
+        Controls.Speaker(game.Transform, "deepblue.pairs");
         return game;
     }
 

@@ -56,7 +56,7 @@ public static partial class DeepBlueScene
         wiggle.AnimationName = "Wiggle";
         manager.OnFinish.Bind(wiggle, w => w.OnClick());
 
-        var speaker = Controls.Speaker(game.Transform, "deepblue.pictures", new Vector2(945, 975));
+        var speaker = Controls.Speaker(game.Transform, "deepblue.pictures");
         speaker.PlayOnAwake = false; // each picture greets the child itself
         return game;
     }
@@ -94,7 +94,9 @@ public static partial class DeepBlueScene
         area.Shape = HitShape.Polygon;
         area.Polygon = region.Points.Select(p => FromPicture(p) - centre).ToArray();
 
-        part.AddBehaviour<ColoredElementHelper>().ColorIndex = paint.Index;
+        var helper = part.AddBehaviour<ColoredElementHelper>();
+        helper.ColorIndex = paint.Index;
+        helper.ColourName = Sounds.Voice(paint.Voice);
         Marker(part.Transform, paint, ViewCentre + FromPicture(region.Label));
     }
 

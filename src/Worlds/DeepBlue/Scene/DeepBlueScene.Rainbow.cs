@@ -12,7 +12,6 @@ public static partial class DeepBlueScene
     private static readonly Vector2 RowOfPieces = new(390, 125);
     private const float PieceSpacing = 190;
     private const float PieceSize = 150;
-    private static readonly Vector2 RainbowSpeaker = new(130, 760);
 
     private static SceneObject BuildRainbowGame(Transform content, DeepBlueManager manager, string[] pieceOrder)
     {
@@ -24,7 +23,7 @@ public static partial class DeepBlueScene
         for (var i = 0; i < pieceOrder.Length; i++)
             Piece(pieces.Transform, pieceOrder[i], RowOfPieces + new Vector2(PieceSpacing * i, 0));
         var dragVoice = Ui.Node("DragVoice", game.Transform).Inactive();
-        Controls.Speaker(dragVoice.Transform, "deepblue.drag", RainbowSpeaker);
+        Controls.Speaker(dragVoice.Transform, "deepblue.drag");
 
         var paint = Ui.Node("RainbowColor", game.Transform).Inactive();
         foreach (var colour in DeepBlueContent.Rainbow) PaintBand(paint.Transform, colour);
@@ -33,7 +32,7 @@ public static partial class DeepBlueScene
             PaletteButton(palette.Transform, DeepBlueContent.Paint(DeepBlueContent.Rainbow[i]),
                 RowOfPieces + new Vector2(PieceSpacing * i, 0), PieceSize, numbered: false);
         var paintVoice = Ui.Node("ColourVoice", game.Transform).Inactive();
-        Controls.Speaker(paintVoice.Transform, "deepblue.paint", RainbowSpeaker);
+        Controls.Speaker(paintVoice.Transform, "deepblue.paint");
 
         manager.FirstActivate = [drag, pieces, dragVoice];
         manager.SecondActivate = [paint, palette, paintVoice];
@@ -52,14 +51,25 @@ public static partial class DeepBlueScene
         events.Enter.Bind(glow, g => g.SetActive(true));
         events.Exit.Bind(helper, h => h.DeleteFirstHelper());
         events.Exit.Bind(glow, g => g.SetActive(false));
+        SayColourOnTap(band, colour);
     }
 
-    /// <summary>A band of the painting phase: white with a pale hint of its colour, painted by a tap.</summary>
+    /// <summary>A tapped band says its colour's name, as the child's own line (a verdict it earns follows it).</summary>
+    private static void SayColourOnTap(SceneObject band, string colour)
+    {
+        var name = band.AddBehaviour<SayOnTap>();
+        name.Line = Sounds.Voice(Colours.Get(colour).Voice);
+        band.Events().Down.Bind(name, h => h.Say());
+    }
+
+    /// <summary>A band of the painting phase: white with a pale hint of its colour, painted by a tap, which names the
+    /// colour first.</summary>
     private static void PaintBand(Transform parent, string colour)
     {
         var hint = Color.Lerp(Color.White, Colours.Get(colour).Value, 0.25f);
         var band = Band(parent, colour, "stripe-blank-" + colour, hint);
         var helper = band.AddBehaviour<ColorHelper>();
+        SayColourOnTap(band, colour);
         band.Events().Down.Bind(helper, h => h.TryColor());
     }
 

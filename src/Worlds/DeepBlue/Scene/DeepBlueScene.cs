@@ -14,7 +14,7 @@ public static partial class DeepBlueScene
 {
     /// <summary>The paint number before any palette button is chosen: no part carries it, so a tap then is a miss
     /// and no part can take an unseen colour.</summary>
-    public const int NothingChosen = -1;
+    public const int NothingChosen = DeepBlueManager.NoColour;
 
     public static void Build(Engine engine)
     {

@@ -37,6 +37,9 @@ public sealed partial class GreenGameManager
         FX.MakeBoomAtPosition(position);
         FX.MakeStarsAtPosition(position, 1);
         SoundFx.PlayMagicSound();
+        // Found before it was asked (or asked again): it need not be asked any more.
+        Engine.Current.Narrator.Withdraw(sought);
+        Engine.Current.Narrator.Withdraw(soughtAgain);
         if (numbers.Count == 0)
         {
             // The last balloon found is named too, as every one before it was.
@@ -45,8 +48,8 @@ public sealed partial class GreenGameManager
             SubGame.End(1);
             return;
         }
-        SetRandomNumber();
         Base.PlaySound(NumberSounds[_number - 1]);
+        SetRandomNumber();
     }
 
     /// <summary>Counts one further and speaks the new number.</summary>
@@ -70,7 +73,8 @@ public sealed partial class GreenGameManager
         StartSequence(PlayErrortMessage());
     }
 
-    /// <summary>Asks for one of the numbers not yet found, shown on the sign.</summary>
+    /// <summary>Asks for one of the numbers not yet found: shown on the sign, which pulses, and said after what
+    /// the last tap said.</summary>
     private void SetRandomNumber()
     {
         var i = GameRandom.Range(0, numbers.Count);
@@ -78,7 +82,19 @@ public sealed partial class GreenGameManager
         CurrentNumber = numbers[i];
         numbers.RemoveAt(i);
         BlockPanel.SetActive(false);
+        sought = SaySoughtNumber();
+        SignPulse?.Play();
     }
+
+    /// <summary>The sought number as asked, and said again after a wrong tap's try-again (while no repeat still waits).</summary>
+    private SpokenLine? sought;
+    private SpokenLine? soughtAgain;
+
+    /// <summary>The number on the sign, said as a line the child must hear.</summary>
+    private SpokenLine? SaySoughtNumber() =>
+        CurrentNumber >= 1 && CurrentNumber <= NumberSounds.Length
+            ? Base.Say(NumberSounds[CurrentNumber - 1], LineKind.MustHear)
+            : null;
 
     private IEnumerator<Wait> FirstPreStart()
     {
@@ -131,6 +147,7 @@ public sealed partial class GreenGameManager
     private IEnumerator<Wait> PlayErrortMessage()
     {
         SoundFx.PlayLooseMessage();
+        if (SecondPart && soughtAgain is not { IsOver: false }) soughtAgain = SaySoughtNumber();
         yield return Wait.Seconds(0.7f);
         if (!SecondPart) SoundCount();
     }

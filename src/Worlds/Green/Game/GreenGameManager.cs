@@ -17,6 +17,9 @@ public sealed partial class GreenGameManager : Behaviour
     public SoundClip[] SecondPartMessage = [];
     public int CurrentNumber;
     public TextLabel NumberText = null!;
+
+    /// <summary>The sign's gentle pulse, started with each number to find.</summary>
+    public AnimationPlayer? SignPulse;
     public List<int> numbers = new();
     public SceneObject[] Levels = [];
     public BaloonHelper? FirstPeerHelper;

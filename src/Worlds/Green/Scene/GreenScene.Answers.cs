@@ -37,7 +37,7 @@ public static partial class GreenScene
     private static SceneObject BuildAnswersLevel(Transform parent, NumberQuestion content, int number)
     {
         var level = Ui.Node($"Level {number}", parent, new Vector2(960, 540));
-        Controls.Speaker(level.Transform, content.Question, new Vector2(960, 975));
+        Controls.Speaker(level.Transform, content.Question);
         if (content.Picture is not null)
             Ui.Picture(level.Transform, "Picture", content.Picture, new Vector2(960, 640), new Vector2(330, 330), pointerHits: false);
 

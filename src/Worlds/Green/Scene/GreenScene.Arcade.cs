@@ -46,7 +46,7 @@ public static partial class GreenScene
         manager.NumberImage = Ui.Picture(card.Transform, "NumberImage", "number-blank", new Vector2(390, 960), new Vector2(200, 200),
             pointerHits: false).Image();
 
-        Controls.Speaker(game.Transform, "green.arcade", new Vector2(960, 975));
+        Controls.Speaker(game.Transform, "green.arcade");
         var stop = Ui.ButtonPicture(game.Transform, "StopButton", "flag", new Vector2(1610, 970), 160);
         // Stopping alone would leave an empty sky: the flag also ends the game with the reward and the reload.
         stop.OnClick.Bind(stop.Object, o => o.SetActive(false));

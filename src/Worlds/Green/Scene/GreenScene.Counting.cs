@@ -18,6 +18,8 @@ public static partial class GreenScene
         var label = Ui.Label(sign.Transform, "NumberText", "", new Vector2(960, 905), new Vector2(300, 220), 190, Palette.Ink);
         label.GetBehaviour<TextLabel>()!.Bold = true;
         manager.NumberText = label.GetBehaviour<TextLabel>()!;
+        manager.SignPulse = sign.AddBehaviour<AnimationPlayer>();
+        manager.SignPulse.Add(new AnimationClip("Pulse", Motion.Pulse, 0.9f) { Amount = 0.1f, Loop = true });
 
         var balloons = new SceneObject[GreenContent.BalloonCount];
         for (var n = 1; n <= balloons.Length; n++)

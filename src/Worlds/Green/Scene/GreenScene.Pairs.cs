@@ -13,7 +13,7 @@ public static partial class GreenScene
     internal static SceneObject BuildPairs(Transform parent, GreenGameManager manager, SoundFX soundFx, NumberPairsLevel[] levels)
     {
         var game = GreenScene.Game(parent, 2);
-        Controls.Speaker(game.Transform, "green.pairs", new Vector2(960, 975));
+        Controls.Speaker(game.Transform, "green.pairs");
         manager.Levels = levels.Select((level, i) => BuildPairsLevel(game.Transform, level, i + 1, soundFx)).ToArray();
         return game;
     }

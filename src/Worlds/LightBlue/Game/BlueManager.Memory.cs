@@ -4,7 +4,7 @@ using RainbowWorlds.Platform;
 namespace RainbowWorlds.Game;
 
 /// <summary>Memory pairs: turn two cards; equal cards stay open, others close again after two seconds. When every
-/// pair of a level is found the next button shows.</summary>
+/// pair of a level is found the next button shows. Every pair found is praised.</summary>
 public sealed partial class BlueManager
 {
     public IEnumerator<Wait> OnPeerClick(PeerHelper _helper)
@@ -27,6 +27,7 @@ public sealed partial class BlueManager
         {
             FX.MakeStarsAtPosition(first.Transform.Position, 1);
             FX.MakeStarsAtPosition(_helper.Transform.Position, 1);
+            SoundFx.PlayWinMessage();
             first.Object.RemoveBehaviour(first);
             _helper.Object.RemoveBehaviour(_helper);
             StartSequence(CheckForMemoEnd());

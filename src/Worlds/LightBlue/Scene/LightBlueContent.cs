@@ -35,7 +35,6 @@ public static class LightBlueContent
     /// <summary>Everything to tap lies on the board, below the shell's buttons and the speaker.</summary>
     public static readonly Vector2 BoardCentre = new(960, 440);
     public static readonly Vector2 BoardSize = new(1920, 880);
-    public static readonly Vector2 SpeakerAt = new(960, 975);
     public static readonly Vector2 ArrowAt = new(1760, 440);
 
     public const float ItemSize = 220;

@@ -10,7 +10,7 @@ public static partial class LightBlueScene
     private static SceneObject BuildExtraLevel(Transform parent, BlueManager manager, ExtraLevel content, int index)
     {
         var level = Level(parent, index);
-        var question = Controls.Speaker(level.Transform, content.Question, LightBlueContent.SpeakerAt);
+        var question = Controls.Speaker(level.Transform, content.Question);
         // The colour asked for, with its symbol: tapping it asks again.
         var asked = Ui.ButtonPicture(level.Transform, "Question", "splat-" + content.Colour, new Vector2(960, 730),
             LightBlueContent.QuestionSize);

@@ -29,11 +29,11 @@ public static partial class LightBlueScene
         LightBlueWorld world)
     {
         var pairs = Ui.Node(ObjectNames.Game(1), content).Inactive();
-        Controls.Speaker(pairs.Transform, "lightblue.pairs", LightBlueContent.SpeakerAt);
+        Controls.Speaker(pairs.Transform, "lightblue.pairs");
         manager.FirstLevels = world.Pairs.Select((level, i) => BuildPairsLevel(pairs.Transform, manager, level, i)).ToArray();
 
         var memory = Ui.Node(ObjectNames.Game(2), content).Inactive();
-        Controls.Speaker(memory.Transform, "lightblue.memory", LightBlueContent.SpeakerAt);
+        Controls.Speaker(memory.Transform, "lightblue.memory");
         manager.MemoLevels = world.Memory.Select((level, i) => BuildMemoryLevel(memory.Transform, level, i)).ToArray();
         manager.BlockingPanel = Ui.Panel(memory.Transform, "BlockingPanel", Color.Clear, LightBlueContent.BoardCentre,
             LightBlueContent.BoardSize).Inactive();
@@ -88,7 +88,7 @@ public static partial class LightBlueScene
 
     /// <summary>A clear panel over the whole board with a big pulsing arrow: a tap anywhere on the board goes on, and
     /// nothing behind it can be tapped meanwhile. Its first binding hides it; bind the manager's step after it.
-    /// "Tap the arrow!" is spoken the first time it shows.</summary>
+    /// "Tap the arrow!" is spoken every time it shows.</summary>
     private static Button BoardNextButton(Transform parent, string name)
     {
         var panel = Ui.Panel(parent, name, Color.Clear, LightBlueContent.BoardCentre, LightBlueContent.BoardSize);
@@ -99,9 +99,7 @@ public static partial class LightBlueScene
         arrow.PlayOnActivate(new AnimationClip("Pulse", Motion.Pulse, 0.9f) { Amount = 0.12f, Loop = true });
         // The ring shows the arrow, not a band round the whole board under the shell's buttons.
         panel.AddBehaviour<RingAround>().Shown = arrow;
-        var hint = panel.AddBehaviour<PlaySoundHelper>();
-        hint.PlayOnAwake = true;
-        hint.audioClips = [Sounds.Voice("lightblue.next")];
+        panel.AddBehaviour<SayOnShow>().Line = Sounds.Voice("lightblue.next");
         panel.SetActive(false);
         return button;
     }

@@ -77,6 +77,7 @@ public sealed partial class OrangeGameManagerBack : Behaviour
         if (_helper.AnswerChanel != TargetChanel)
         {
             soundFx.PlayLooseMessage();
+            RepeatQuestion();
             return;
         }
         soundFx.PlayWinSound();
@@ -88,6 +89,27 @@ public sealed partial class OrangeGameManagerBack : Behaviour
     }
 
     public void UIWaitForClose() => SubGame.End(1);
+
+    /// <summary>The repeat of the question after a wrong answer, while it is still to be heard.</summary>
+    private SpokenLine? repeatedQuestion;
+
+    /// <summary>After a wrong answer's try-again line the question comes once more; wrong taps in a row while the
+    /// repeat still waits add no second one.</summary>
+    private void RepeatQuestion()
+    {
+        var questions = FirstLevelIndex == 0 ? HomeAnimals : WildAnimals;
+        if (TargetChanel >= questions.Length || repeatedQuestion is { IsOver: false }) return;
+        repeatedQuestion = Base.Say(questions[TargetChanel], LineKind.MustHear);
+    }
+
+    /// <summary>The speaker: in free play the invitation to tap the animals, in the quiz the question asked now.</summary>
+    public void SayInstruction()
+    {
+        var questions = FirstLevelIndex == 0 ? HomeAnimals : WildAnimals;
+        Base.Say(!FreeSelecting && TargetChanel < questions.Length ? questions[TargetChanel] : FreePlayLine, LineKind.ChildCaused);
+    }
+
+    private SoundClip FreePlayLine => AnimClick;
 
     private void ShowBoard(int index)
     {
@@ -112,6 +134,7 @@ public sealed partial class OrangeGameManagerBack : Behaviour
 
     private IEnumerator<Wait> PlayQwestSound()
     {
+        Engine.Current.Narrator.Withdraw(repeatedQuestion);
         BlockingPanel.SetActive(false);
         SoundClip question;
         if (FirstLevelIndex == 0)

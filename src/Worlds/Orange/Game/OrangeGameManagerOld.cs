@@ -15,6 +15,9 @@ public sealed partial class OrangeGameManagerOld : Behaviour
     public SceneObject FirstNext = null!;
     public SoundClip FirstPartStart = null!;
     public SoundClip SecondPartStart = null!;
+
+    /// <summary>The invitation to tap the animals freely, which the speaker says outside the quiz.</summary>
+    public SoundClip? FreePlayLine;
     private SoundClip[] HomeAnimals = [];
     private SoundClip[] WildAnimals = [];
     public EventHook ClickAnimal = new();
@@ -78,6 +81,7 @@ public sealed partial class OrangeGameManagerOld : Behaviour
         if (_helper.AnswerChanel != TargetChanel)
         {
             soundFx.PlayLooseMessage();
+            RepeatQuestion();
             return;
         }
         soundFx.PlayWinSound();
@@ -86,6 +90,25 @@ public sealed partial class OrangeGameManagerOld : Behaviour
         _helper.PlayAnimation();
         TargetChanel++;
         PlayQwestSound();
+    }
+
+    /// <summary>The repeat of the question after a wrong answer, while it is still to be heard.</summary>
+    private SpokenLine? repeatedQuestion;
+
+    /// <summary>After a wrong answer's try-again line the question comes once more; wrong taps in a row while the
+    /// repeat still waits add no second one.</summary>
+    private void RepeatQuestion()
+    {
+        var questions = FirstLevelIndex == 0 ? HomeAnimals : WildAnimals;
+        if (TargetChanel >= questions.Length || repeatedQuestion is { IsOver: false }) return;
+        repeatedQuestion = Base.Say(questions[TargetChanel], LineKind.MustHear);
+    }
+
+    /// <summary>The speaker: in free play the invitation to tap the animals, in the quiz the question asked now.</summary>
+    public void SayInstruction()
+    {
+        var questions = FirstLevelIndex == 0 ? HomeAnimals : WildAnimals;
+        Base.Say(!FreeSelecting && TargetChanel < questions.Length ? questions[TargetChanel] : FreePlayLine, LineKind.ChildCaused);
     }
 
     private void ShowBoard(int index)
@@ -110,6 +133,7 @@ public sealed partial class OrangeGameManagerOld : Behaviour
     /// <summary>Asks the next question at once, or ends the quiz of the board in play (free play stays on that board).</summary>
     private void PlayQwestSound()
     {
+        Engine.Current.Narrator.Withdraw(repeatedQuestion);
         if (FirstLevelIndex == 0)
         {
             if (TargetChanel == HomeAnimals.Length)

@@ -42,8 +42,12 @@ public sealed record OrangeWorld(AnimalBoard Home, AnimalBoard Wild, ClickLevel[
 /// y 880 belongs to the shell's buttons and the speaker). Adding a level is adding a row here.</summary>
 public static class OrangeContent
 {
-    /// <summary>A silhouette: the animal's own picture multiplied by a near-black.</summary>
+    /// <summary>The colour of a silhouette (see <see cref="Silhouette"/>).</summary>
     public static readonly Color Shadow = Color.FromHex("#1e1e2a");
+
+    /// <summary>The animal's silhouette: its picture in flat white with its outline kept (tools/render-sprites makes
+    /// one for every animal shown as a shadow), tinted <see cref="Shadow"/>: a pure shape, no eye or scale showing.</summary>
+    public static string Silhouette(string animal) => "silhouette-" + animal;
 
     public static readonly AnimalBoard Home = new("Home",
         new("cow", 1), new("pig", 0), new("sheep", 5),
@@ -88,7 +92,6 @@ public static class OrangeContent
     public static readonly Vector2 EarPlace = new(190, 460);
     public static readonly Vector2 NextPlace = new(1730, 330);
     public static readonly Vector2 FinishPlace = new(1730, 660);
-    public static readonly Vector2 SpeakerPlace = new(960, 975);
 
     public static readonly Vector2 ClickPicture = new(420, 470);
     public const float ClickPictureSize = 340;

@@ -16,6 +16,7 @@ public static partial class OrangeScene
         var boards = new[] { home, wild }.Select(b => BuildBoard(game.Transform, b)).ToArray();
         boards[1].SetActive(false);
         wiring.LevelsFirst = boards;
+        wiring.BindSpeaker(Controls.SpeakerButton(game.Transform).OnClick);
 
         if (wiring.Newer is { } newer)
         {
@@ -38,6 +39,7 @@ public static partial class OrangeScene
             var older = wiring.Older!;
             older.FirstPartStart = Sounds.Voice("orange.old.quiz.home");
             older.SecondPartStart = Sounds.Voice("orange.quiz.wild");
+            older.FreePlayLine = Sounds.Voice("orange.quiz.done");
             WireOlderEnds(older, game, boards);
         }
         game.SetActive(false);

@@ -15,7 +15,7 @@ public static partial class OrangeScene
         for (var i = 0; i < levels.Length; i++)
             levels[i] = BuildClickLevel(game.Transform, content[i], i + 1, wiring, active: i == 0);
         wiring.LevelsSecond = levels;
-        Controls.Speaker(game.Transform, "orange.shadow.tap", OrangeContent.SpeakerPlace);
+        Controls.Speaker(game.Transform, "orange.shadow.tap");
         var next = Controls.NextButton(game.Transform, "SecondNext", OrangeContent.NextPlace);
         wiring.BindNextClickLevel(next.OnClick);
         wiring.SecondNext = next.Object;
@@ -36,8 +36,8 @@ public static partial class OrangeScene
         {
             var animal = content.Shadows[i];
             var name = animal == content.Picture ? "Shadow-" + animal : "DeadEnd";
-            var shadow = Ui.Picture(level.Transform, name, animal, places[i], new Vector2(OrangeContent.ClickShadowSize),
-                color: OrangeContent.Shadow);
+            var shadow = Ui.Picture(level.Transform, name, OrangeContent.Silhouette(animal), places[i],
+                new Vector2(OrangeContent.ClickShadowSize), color: OrangeContent.Shadow);
             wiring.BindShadowClick(shadow.Events().Down, shadow);
             shadows.Add(shadow);
         }
@@ -61,7 +61,7 @@ public static partial class OrangeScene
         for (var i = 0; i < levels.Length; i++)
             levels[i] = BuildDragLevel(game.Transform, content[i], i + 1, active: i == 0);
         wiring.LevelsFird = levels;
-        Controls.Speaker(game.Transform, "orange.shadow.drag", OrangeContent.SpeakerPlace);
+        Controls.Speaker(game.Transform, "orange.shadow.drag");
         if (wiring.Newer is { } newer)
         {
             var next = Controls.NextButton(game.Transform, "FirdNext", OrangeContent.NextPlace);
@@ -86,7 +86,8 @@ public static partial class OrangeScene
         for (var i = 0; i < content.Shadows.Length; i++)
         {
             var animal = content.Shadows[i];
-            var shadow = Ui.Picture(shadows.Transform, "Shadow-" + animal, animal, shadowPlaces[i], size, color: OrangeContent.Shadow);
+            var shadow = Ui.Picture(shadows.Transform, "Shadow-" + animal, OrangeContent.Silhouette(animal), shadowPlaces[i], size,
+                color: OrangeContent.Shadow);
             Ui.Panel(shadow.Transform, "DropPad", Color.Clear, shadowPlaces[i], size * OrangeContent.DropPadScale);
             var target = shadow.AddBehaviour<ShadowHelper>();
             target.AnswerChanel = Array.IndexOf(content.Pictures, animal);

@@ -30,7 +30,7 @@ public static partial class OrangeScene
 
         var chooser = frame.AddChooser(old ? "orange.old.welcome" : "orange.welcome",
             BuildGames(content, wiring, OrangeContent.World));
-        Decorate(chooser);
+        Decorate(chooser, old);
         AddVersionCard(chooser, old);
     }
 
@@ -50,25 +50,31 @@ public static partial class OrangeScene
         var shadowDrag = BuildDrag(content, wiring, world.Drag);
         return
         [
-            new ChooserEntry(animals, "panel", "orange.game1", wiring.BindStart),
-            new ChooserEntry(shadowClick, "panel", "orange.game2"),
-            new ChooserEntry(shadowDrag, "panel", "orange.game3"),
+            new ChooserEntry(animals, null, "orange.game1", wiring.BindStart),
+            new ChooserEntry(shadowClick, null, "orange.game2"),
+            new ChooserEntry(shadowDrag, null, "orange.game3"),
         ];
     }
 
-    /// <summary>Pictures on the chooser's cards: an animal with a speaker, an animal beside its shadow, an animal
-    /// going onto its shadow. They take no hits, so the card takes the tap.</summary>
-    private static void Decorate(SceneObject chooser)
+    /// <summary>Pictures on the chooser's cards: an animal with a speaker (with an ear in the older version, whose
+    /// listening quiz comes first), an animal beside its shadow, an animal going onto its shadow. They take no hits, so
+    /// the card takes the tap. The older version's cards are cream, the newer ones white: the two differ at a glance.</summary>
+    private static void Decorate(SceneObject chooser, bool old)
     {
         var t = chooser.Transform;
         Badge(t, ObjectNames.ChooseGame(1), "cow", new Vector2(-10, 20), 230);
-        Badge(t, ObjectNames.ChooseGame(1), "button-speaker", new Vector2(95, -100), 110);
+        Badge(t, ObjectNames.ChooseGame(1), old ? "ear" : "button-speaker", new Vector2(95, -100), 110);
+        if (old)
+            foreach (var face in chooser.GetBehavioursInChildren<Image>())
+                if (face.Object.Name == "CardFace") face.Color = OldCardFace;
         Badge(t, ObjectNames.ChooseGame(2), "elephant", new Vector2(-55, 50), 190);
-        Badge(t, ObjectNames.ChooseGame(2), "elephant", new Vector2(60, -60), 190, OrangeContent.Shadow);
+        Badge(t, ObjectNames.ChooseGame(2), OrangeContent.Silhouette("elephant"), new Vector2(60, -60), 190, OrangeContent.Shadow);
         Badge(t, ObjectNames.ChooseGame(3), "pig", new Vector2(-75, 70), 150);
-        Badge(t, ObjectNames.ChooseGame(3), "pig", new Vector2(70, -70), 150, OrangeContent.Shadow);
+        Badge(t, ObjectNames.ChooseGame(3), OrangeContent.Silhouette("pig"), new Vector2(70, -70), 150, OrangeContent.Shadow);
         Badge(t, ObjectNames.ChooseGame(3), "button-next", new Vector2(-75, -75), 90);
     }
+
+    private static readonly Color OldCardFace = Color.FromHex("#FFE3B8");
 
     private static void Badge(Transform chooser, string card, string sprite, Vector2 offset, float size, Color? color = null)
     {

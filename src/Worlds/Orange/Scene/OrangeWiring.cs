@@ -41,6 +41,12 @@ internal sealed class OrangeWiring
         else hook.Bind(Older!, shadow, (m, s) => m.OnShadowClick(s));
     }
 
+    public void BindSpeaker(EventHook hook)
+    {
+        if (Newer is not null) hook.Bind(Newer, m => m.SayInstruction());
+        else hook.Bind(Older!, m => m.SayInstruction());
+    }
+
     public void BindNextClickLevel(EventHook hook)
     {
         if (Newer is not null) hook.Bind(Newer, m => m.WaitForDeactivate());

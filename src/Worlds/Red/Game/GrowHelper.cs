@@ -6,9 +6,11 @@ namespace RainbowWorlds.Game;
 
 /// <summary>A fruit, vegetable or berry of the red world: dragged into a house when sorting, tapped and
 /// gliding into the basket when finding, tapped while falling in the harvest arcade.</summary>
-public sealed class GrowHelper : Behaviour
+public sealed class GrowHelper : Behaviour, INamedItem
 {
     public SoundClip? SoundName;
+
+    public SoundClip? SpokenName => SoundName;
     private Vector3 OriginalPosition;
     public HomeType Type;
     public GrowType growType;
@@ -34,7 +36,7 @@ public sealed class GrowHelper : Behaviour
 
     public void OnStartDrag()
     {
-        Base.PlaySound(SoundName);
+        if (FXManager.NamesCarriedItem) Base.PlaySound(SoundName);
         Dragging.TakesHits(this, false);
     }
 
@@ -56,8 +58,13 @@ public sealed class GrowHelper : Behaviour
 
     public void OnFind() => Manager.GrowFind(this);
 
-    /// <summary>The end of the leaving animation: the manager looks whether any item is left.</summary>
-    public void CkeckEnd() => Manager.CheckForSecondGameEnd();
+    /// <summary>The end of the leaving animation: the item lands in the basket, and the manager looks whether any is
+    /// left.</summary>
+    public void CkeckEnd()
+    {
+        Manager.LandInBasket(this);
+        Manager.CheckForSecondGameEnd();
+    }
 
     public void OnClick()
     {

@@ -52,8 +52,15 @@ public sealed partial class RedGameManager
         Base.DeleteChildren(GrowItemsParent.Transform);
     }
 
+    /// <summary>What the phase now running asks the child to catch.</summary>
+    private SoundClip? phaseLine;
+
+    /// <summary>The speaker: says again what to catch now.</summary>
+    public void SayPhase() => Base.Say(phaseLine, LineKind.ChildCaused);
+
     private void StartPhase(SoundClip? announcement, HomeType family, SceneObject[] panels)
     {
+        phaseLine = announcement;
         Base.PlaySound(announcement);
         TargetType = family;
         Base.DeactivateChildren(ScoreParent.Transform);

@@ -15,6 +15,8 @@ public static partial class RedScene
         Ui.Backdrop(game.Transform, "backdrop-garden");
         foreach (var row in garden) GardenItem(game.Transform, row);
 
+        // The heap of found items lies behind the basket's front, on its rim.
+        manager.BasketHeap = Ui.Node("BasketHeap", game.Transform, RedContent.Basket + new Vector2(0, 50));
         Ui.Picture(game.Transform, "Basket", "basket", RedContent.Basket, new Vector2(260, 260), pointerHits: false);
         var size = RedContent.FoundImageSize;
         Ui.Picture(game.Transform, "FoundImage", null, RedContent.FoundImage, new Vector2(size, size), pointerHits: false,
@@ -24,7 +26,7 @@ public static partial class RedScene
         next.OnClick.Bind(manager, m => m.EndSecondGame());
         manager.FirdNext = next.Object;
 
-        Controls.Speaker(game.Transform, "red.find.intro", new Vector2(960, 975));
+        Controls.Speaker(game.Transform, "red.find.intro");
         game.SetActive(false);
         return game;
     }

@@ -21,6 +21,8 @@ public static partial class RedScene
         manager.Positions = RedContent.SpawnX
             .Select((x, i) => Ui.Node($"SpawnPoint {i + 1}", game.Transform, new Vector2(x, RedContent.SpawnY))).ToArray();
         manager.GrowItemsParent = Ui.Node("GrowItemsParent", game.Transform);
+        // Above what falls: a tap on it says again what to catch now.
+        Controls.SpeakerButton(game.Transform).OnClick.Bind(manager, m => m.SayPhase());
         engine.BuildSceneTemplates(() => manager.GrowPrefabs = falling
             .Select(k => GrowItem("Falling " + RedContent.Kind(k).Picture, RedContent.Kind(k), RedContent.ArcadeItemSize))
             .ToArray());

@@ -27,7 +27,7 @@ public static partial class RedScene
         manager.FirstStartSounds = Sounds.Voices("red.sort.intro1", "red.sort.intro2");
         manager.FirstFinishSound = Sounds.Voice("red.sort.finish");
 
-        var next = Controls.NextButton(game.Transform, "FirstNext", RedContent.SortStand);
+        var next = Controls.NextButton(game.Transform, "FirstNext", RedContent.SortStand, announce: null);
         next.OnClick.Bind(manager, m => m.EndSecondGame());
         manager.FirstNext = next.Object;
 

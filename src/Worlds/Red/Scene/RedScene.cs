@@ -54,7 +54,7 @@ public static partial class RedScene
     private static void DecorateChooser(Transform chooser)
     {
         var sorting = chooser.Find(ObjectNames.ChooseGame(1))!;
-        var size = sorting.Object.Rect().Size.X;
+        var size = sorting.Object.Rect().Size.X * SceneFrame.ChooserPictureShare;
         Emblem(sorting, "apple", sorting.Object.Position2D, size);
 
         var basket = chooser.Find(ObjectNames.ChooseGame(2))!;

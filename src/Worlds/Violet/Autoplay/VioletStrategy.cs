@@ -47,7 +47,10 @@ public sealed class VioletStrategy() : WorldStrategy("VioletGame", "violet", sub
 
             foreach (var step in Walk(context, route.Waypoints)) yield return step;
             SceneObject? next = null;
-            for (var i = 0; i < 30 && (next = context.FindControl("VioleteGame.SetNewLevel")) is null; i++) yield return Step.Idle;
+            // The arrow shows once the animal has walked the trail home.
+            var waitFrames = (int)((VioleteGame.LongestWalk + 0.5f) * 60);
+            for (var i = 0; i < waitFrames && (next = context.FindControl("VioleteGame.SetNewLevel")) is null; i++)
+                yield return Step.Idle;
             if (next is null) continue;
 
             context.Report($"violet maze {++solved} done");

@@ -9,12 +9,37 @@ public sealed partial class VioleteGame
 {
     public void StartSecGame() => StartSequence(StartSecLevel());
 
-    /// <summary>Called by a found difference: one fewer to find; at none, the next picture follows a second later.</summary>
+    /// <summary>The spoken numbers "One" to "Ten": the count of differences still to find is said as it changes.</summary>
+    public SoundClip[] CountLines = [];
+
+    /// <summary>The soft sound of a tap on the picture where nothing differs.</summary>
+    public SoundClip? MissSound;
+
+    /// <summary>Called by a found difference: one fewer to find, said aloud; at none, praise, and the next picture
+    /// follows a second later.</summary>
     public void FoundDif()
     {
         TargetScore--;
         ShowScore();
-        if (TargetScore == 0) StartSequence(StartSecLevel());
+        if (TargetScore == 0)
+        {
+            Sounds.PlayWinMessage();
+            StartSequence(StartSecLevel());
+        }
+        else SayCount(LineKind.ChildCaused);
+    }
+
+    /// <summary>A tap on the big picture that found nothing: a soft bump, no verdict.</summary>
+    public void MissedDif()
+    {
+        if (MissSound is null || Objects.Find("FXPlayer")?.GetBehaviour<AudioSource>() is not { } player) return;
+        player.Clip = MissSound;
+        player.Play();
+    }
+
+    private void SayCount(LineKind kind)
+    {
+        if (TargetScore >= 1 && TargetScore <= CountLines.Length) Base.Say(CountLines[TargetScore - 1], kind);
     }
 
     private IEnumerator<Wait> StartSecLevel()
@@ -30,7 +55,7 @@ public sealed partial class VioleteGame
         var picture = SecondLevels[secIndex];
         TargetScore = picture.GetBehavioursInChildren<DifferenceHelper>().Count;
         ShowScore();
-        if (secIndex > 0) Sounds.PlayWinMessage();
+        SayCount(LineKind.Automatic);
         secIndex++;
         // A picture with nothing to find could never be left: move on as if it had been solved.
         if (TargetScore == 0) StartSequence(StartSecLevel());

@@ -65,8 +65,56 @@ public sealed partial class VioleteGame
         }
         Debug.Log("Win");
         Win = true;
-        FirstNext.SetActive(true);
         FX.MakeStarsAtPosition(new Vector3(Input.PointerPosition, 0), 1);
+        StartSequence(WalkHome());
+    }
+
+    /// <summary>The slowest the animal walks home along the trail, canvas pixels a second.</summary>
+    public const float WalkSpeed = 900;
+
+    /// <summary>The longest the walk home takes: a long trail is walked faster.</summary>
+    public const float LongestWalk = 2.5f;
+
+    /// <summary>The maze's animal walks the child's trail from the start to the goal; then the next arrow shows.</summary>
+    private IEnumerator<Wait> WalkHome()
+    {
+        var level = Levels[index].Transform;
+        var walker = level.Find("Start")?.Find("Picture");
+        var goal = level.Find("End");
+        if (walker is not null && goal is not null)
+        {
+            var path = new List<Vector3>();
+            if (Objects.Find("PointsParent") is { } points)
+                for (var i = 0; i < points.Transform.ChildCount; i++) path.Add(points.Transform.GetChild(i).Position);
+            path.Add(goal.Position);
+            var length = 0f;
+            var from = walker.Position;
+            foreach (var point in path)
+            {
+                length += Vector3.Distance(from, point);
+                from = point;
+            }
+            var speed = Math.Max(WalkSpeed, length / LongestWalk);
+            var next = 0;
+            while (next < path.Count && walker.Object.IsAlive)
+            {
+                // Each frame walks its share of the way, past as many of the trail's points as that reaches.
+                var left = speed * Time.DeltaTime;
+                while (next < path.Count)
+                {
+                    var step = path[next] - walker.Position;
+                    if (step.Length() > left)
+                    {
+                        walker.Position += Vector3.Normalize(step) * left;
+                        break;
+                    }
+                    left -= step.Length();
+                    walker.Position = path[next++];
+                }
+                yield return Wait.Frame;
+            }
+        }
+        FirstNext.SetActive(true);
     }
 
     private void MakePoint()

@@ -18,6 +18,9 @@ public sealed partial class VioleteGame
 
     /// <summary>Judges a number let go: right when the place under the finger has the number's channel. A right
     /// number becomes a child of its place where it was let go.</summary>
+    /// <summary>The size of a placed number against its size in the tray.</summary>
+    public const float PlacedNumberScale = 0.8f;
+
     public bool CheckNumber(NumberHelper _helper)
     {
         if (!CurrentTrigHelper.Exists()) return false;
@@ -29,6 +32,13 @@ public sealed partial class VioleteGame
         CurrentLevelIndex++;
         if (CurrentLevelIndex == NumbersPerLevel) FirdNext.SetActive(true);
         _helper.Transform.SetParent(CurrentTrigHelper.Transform, keepWorld: true);
+        // Wherever it was let go, the number settles in its card's free slot below the things to count, a little
+        // smaller, so it never covers them.
+        if (CurrentTrigHelper.Transform.Find("Slot") is { } slot)
+        {
+            _helper.Transform.Position = slot.Position;
+            _helper.Transform.LocalScale = new System.Numerics.Vector3(PlacedNumberScale, PlacedNumberScale, 1);
+        }
         return true;
     }
 

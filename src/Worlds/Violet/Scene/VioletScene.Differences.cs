@@ -22,19 +22,22 @@ public static partial class VioletScene
     public static SceneObject BuildDifferences(Transform parent, VioleteGame manager, DifferencePicture[] pictures)
     {
         var game = Ui.Node(ObjectNames.Game(2), parent);
-        manager.SecondLevels = pictures.Select((p, i) => BuildDifferencesPicture(game.Transform, p, i + 1)).ToArray();
+        manager.SecondLevels = pictures.Select((p, i) => BuildDifferencesPicture(game.Transform, p, i + 1, manager)).ToArray();
 
         Ui.Picture(game.Transform, "ScoreIcon", "magnifier", new Vector2(860, 962), new Vector2(130, 130), pointerHits: false);
         var score = Ui.Label(game.Transform, "ScoreText", "", new Vector2(1000, 962), new Vector2(200, 160), 140, Palette.Ink)
             .GetBehaviour<TextLabel>()!;
         score.Bold = true;
         manager.ScoreText = score;
-        Controls.Speaker(game.Transform, "violet.differences", new Vector2(1570, 970));
+        manager.CountLines = Sounds.Voices(Enumerable.Range(1, 10).Select(n => $"number.{n}").ToArray());
+        manager.MissSound = Sounds.Fx("bump");
+        Controls.Speaker(game.Transform, "violet.differences");
         game.SetActive(false);
         return game;
     }
 
-    private static SceneObject BuildDifferencesPicture(Transform parent, DifferencePicture content, int number)
+    private static SceneObject BuildDifferencesPicture(Transform parent, DifferencePicture content, int number,
+        VioleteGame manager)
     {
         var picture = Ui.Node($"Picture {number} {content.Name}", parent);
         var look = Panel(picture.Transform, "Look", content.Backdrop, LookCentre, LookSize, Color.White, 10);
@@ -43,6 +46,9 @@ public static partial class VioletScene
         var play = Panel(picture.Transform, "Play", content.Backdrop, PlayCentre, PlaySize, Color.FromHex("#ffc21a"), 16);
         // The keys and the switch point at the big picture: no stop may sit on a hidden difference.
         play.AddBehaviour<PointingArea>();
+        // A tap where nothing differs is answered softly; the spots lie above and take their own taps.
+        play.Image().PointerHits = true;
+        play.Events().Down.Bind(manager, m => m.MissedDif());
         var playScale = Scale(PlaySize);
         foreach (var item in content.Items)
         {
@@ -52,7 +58,8 @@ public static partial class VioletScene
         }
         foreach (var change in content.Changes)
             if (change is Extra extra) Item(play.Transform, extra.Added, PlayCentre, playScale, null);
-        Ui.Picture(play.Transform, "Magnifier", "magnifier", PlayCentre + PlaySize / 2 - new Vector2(10, 10),
+        // Inside the frame's lower corner, clear of its golden edge and of the shell's gear above.
+        Ui.Picture(play.Transform, "Magnifier", "magnifier", PlayCentre + new Vector2(PlaySize.X, -PlaySize.Y) / 2 + new Vector2(-80, 80),
             new Vector2(110, 110), pointerHits: false);
 
         for (var i = 0; i < content.Changes.Length; i++)

@@ -8,7 +8,7 @@ namespace RainbowWorlds.Scenes;
 /// square cells as large as the area allows.</summary>
 public sealed record MazeLayout(Vector2 TopLeft, float Cell, int Rows, int Columns)
 {
-    /// <summary>The play area of the mazes, left of the speaker and the next arrow and below the shell's row.</summary>
+    /// <summary>The play area of the mazes, left of the next arrow and below the shell's row (with the speaker).</summary>
     public static readonly Vector2 AreaMin = new(20, 30);
     public static readonly Vector2 AreaMax = new(1600, 880);
 
@@ -35,7 +35,6 @@ public static partial class VioletScene
     /// <summary>Every third drag movement makes a point: a trail a finger can see, not the sparse default.</summary>
     public const int PointEvery = 2;
 
-    public static readonly Vector2 SpeakerAt = new(1760, 760);
     public static readonly Vector2 NextAt = new(1760, 440);
 
     public static SceneObject BuildMaze(Engine engine, Transform parent, VioleteGame manager, MazeLevel[] mazes)
@@ -63,7 +62,7 @@ public static partial class VioletScene
         });
 
         Ui.Node("PointsParent", game.Transform);
-        Controls.Speaker(game.Transform, "violet.maze", SpeakerAt);
+        Controls.Speaker(game.Transform, "violet.maze");
 
         // While the next maze comes, the solved one cannot be won a second time.
         var blocker = Ui.Panel(game.Transform, "BlockingPanel", Color.Clear, new Vector2(960, 540), new Vector2(1920, 1080));

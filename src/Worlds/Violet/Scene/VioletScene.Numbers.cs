@@ -18,7 +18,7 @@ public static partial class VioletScene
     public static SceneObject BuildNumbers(Transform parent, VioleteGame manager, NumberLevel[] levels)
     {
         var game = Ui.Node(ObjectNames.Game(3), parent);
-        Controls.Speaker(game.Transform, "violet.numbers", new Vector2(960, 975));
+        Controls.Speaker(game.Transform, "violet.numbers");
         manager.FirdLevels = levels.Select((l, i) => BuildNumbersLevel(game.Transform, l, i + 1)).ToArray();
         var next = Controls.NextButton(game.Transform, "FirdNext", new Vector2(960, TrayY), 240);
         next.OnClick.Bind(manager, m => m.WaitForLevelEnd());

@@ -5,11 +5,13 @@ namespace RainbowWorlds.Game;
 
 /// <summary>On every figure and every shadow of the yellow world: picking a figure up (leaving a fresh copy
 /// in its panel), dragging it, letting it go, and a shadow noticing the pointer while a figure is carried.</summary>
-public sealed class FigureHelper : Behaviour
+public sealed class FigureHelper : Behaviour, INamedItem
 {
     public FigureType figureType;
     public ShapeType ShapeType;
     public SoundClip? SoundName;
+
+    public SoundClip? SpokenName => SoundName;
     private YellowGameManager manager = null!;
     private Image currentImage = null!;
 
@@ -24,7 +26,7 @@ public sealed class FigureHelper : Behaviour
         if (figureType != FigureType.Original) return;
         // The copy is made while this figure still takes hits, so the panel's next figure takes them too.
         Objects.Instantiate(Object, Transform.Position, Transform.Rotation, Transform.Parent);
-        Base.PlaySound(SoundName);
+        if (FXManager.NamesCarriedItem) Base.PlaySound(SoundName);
         manager.FigureMooving = true;
         manager.CurrentFigure = this;
         currentImage.PointerHits = false;

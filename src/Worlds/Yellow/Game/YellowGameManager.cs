@@ -20,6 +20,9 @@ public sealed class YellowGameManager : Behaviour
     public int Progress;
     public SceneObject[] Levels = [];
 
+    /// <summary>The speaker's instruction, said again after the praise that opens every later level.</summary>
+    public PlaySoundHelper? Instruction;
+
     protected override void Start() => SetNewLevel();
 
     /// <summary>Places the carried figure into the recorded shadow when their shapes match.</summary>
@@ -66,6 +69,7 @@ public sealed class YellowGameManager : Behaviour
         Base.ActivateAll(FiguresPanels);
         SetNewLevel();
         Objects.FindBehaviour<SoundFX>()!.PlayWinMessage();
+        Instruction?.PlaySounds();
     }
 
     private void SetNewLevel()

@@ -24,7 +24,7 @@ public static partial class YellowScene
         var levels = world.Levels;
         manager.Levels = levels.Select((level, i) => BuildLevel(content, level, i + 1, last: i == levels.Length - 1)).ToArray();
         manager.FiguresPanels = YellowContent.Panels.Select(p => BuildPanel(content, p)).ToArray();
-        AddInstruction(content);
+        manager.Instruction = AddInstruction(content);
 
         manager.BlockingPanel = Ui.Panel(content, "BlockingPanel", Color.Clear, new Vector2(960, 540), new Vector2(1920, 1080))
             .Inactive();
@@ -32,15 +32,15 @@ public static partial class YellowScene
         manager.Trasition = BuildCelebration(content);
     }
 
-    /// <summary>"Put each shape on its shadow!" once at the start, and again from the big speaker button.</summary>
-    private static void AddInstruction(Transform parent) =>
-        Controls.Speaker(parent, "yellow.intro", new Vector2(960, 975));
+    /// <summary>"Put each shape on its shadow!" at the start, with every new level and from the big speaker button.</summary>
+    private static PlaySoundHelper AddInstruction(Transform parent) =>
+        Controls.Speaker(parent, "yellow.intro");
 
     /// <summary>The big pulsing arrow shown with a finished picture. It hides itself on the tap: a second tap in
     /// the same level would count its shadows twice.</summary>
     private static SceneObject BuildNextButton(Transform parent, YellowGameManager manager)
     {
-        var button = Controls.NextButton(parent, "NextLevelButton", new Vector2(1640, 540));
+        var button = Controls.NextButton(parent, "NextLevelButton", new Vector2(1640, 540), announce: null);
         button.OnClick.Bind(manager, m => m.NextLevelClick());
         return button.Object;
     }

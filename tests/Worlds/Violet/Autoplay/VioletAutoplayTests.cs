@@ -67,11 +67,11 @@ public class VioletAutoplayTests
         }
         AssertEndsWithReload(maze);
 
-        // Differences: one stars jingle per difference, praise at every new picture but the first.
+        // Differences: one stars jingle per difference, praise for every solved picture, the finishing praise last.
         Assert.Contains("audio: SoundPlayer violet.game2", differences);
         var found = VioletContent.Pictures.Sum(p => p.Changes.Length);
         Assert.Equal(found, differences.Count(l => l.StartsWith("audio: FXPlayer win-", StringComparison.Ordinal)));
-        Assert.Equal(VioletContent.Pictures.Length - 1, differences.Count(l => l.StartsWith("audio: SoundPlayer praise.", StringComparison.Ordinal)));
+        Assert.Equal(VioletContent.Pictures.Length, differences.Count(l => l.StartsWith("audio: SoundPlayer praise.", StringComparison.Ordinal)));
         AssertEndsWithReload(differences);
 
         // Numbers: every number says its name and lands with a jingle; praise for every finished level.
