@@ -29,7 +29,7 @@ internal static class OrangeFixture
     public static readonly AnimalBoard ThreeAtHome = new("Home", new("pig", 0), new("cow", 1), new("cat", 2));
 
     public static readonly DragLevel[] TwoDragLevels =
-        [new(["pig", "duck"], ["duck", "pig"]), new(["cat", "dog"], ["dog", "cat"])];
+        [new(["pig", "duck"], ["duck", "pig"]), new(["cat", "rabbit"], ["rabbit", "cat"])];
 
     /// <summary>A world on the game's own sounds; <paramref name="withSounds"/> false leaves every sound without a
     /// file and so without length.</summary>
