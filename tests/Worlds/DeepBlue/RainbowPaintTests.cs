@@ -7,7 +7,8 @@ namespace RainbowWorlds.Game.Tests.DeepBlue;
 
 public class RainbowPaintTests
 {
-    /// <summary>The rainbow with every piece placed: its paint phase on screen.</summary>
+    /// <summary>The rainbow with every piece placed: its paint phase on screen, the last piece's praise and the
+    /// paint instruction heard out.</summary>
     private static GameHarness PaintPhase()
     {
         var game = DeepBlueFixture.Start(pieces: DeepBlueContent.PieceOrder);
@@ -16,6 +17,7 @@ public class RainbowPaintTests
             game.Drag(GameHarness.PointOf(game.Get("Piece " + colour)), DeepBlueFixture.BandPoint(colour));
         game.Advance(1.7);
         Assert.NotNull(game.Find("ColorPick"));
+        game.UntilQuiet();
         return game;
     }
 
