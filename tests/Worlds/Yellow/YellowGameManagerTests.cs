@@ -144,7 +144,7 @@ public class YellowGameManagerTests
         speaker.audioClips = [new SoundClip("instruction", 1)];
         game.Manager().Instruction = speaker;
         game.Frame();
-        game.Drag(game.Figure(ShapeType.Box), game.Get("Shadow 1-1"));
+        game.Drag(game.Figure(ShapeType.Box), game.Shadow(1, 1));
         game.Advance(2.1);
         game.UntilQuiet();
         var heard = game.PlayedOn("SoundPlayer").Count;
