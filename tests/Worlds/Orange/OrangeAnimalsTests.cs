@@ -109,6 +109,7 @@ public class OrangeAnimalsTests
         using var game = InHomeQuiz();
         game.UntilQuiet();
         var spoken = game.PlayedOn("SoundPlayer").Count;
+        var question = game.Back().HomeAnimals[0].Name;
 
         game.TapAnimal("Home", 1);
         game.Frames(2);
@@ -116,11 +117,11 @@ public class OrangeAnimalsTests
         game.UntilQuiet();
 
         var heard = game.PlayedOn("SoundPlayer").Skip(spoken).ToList();
-        Assert.Equal("home 0", heard[^1]);
-        Assert.Single(heard, "home 0");
+        Assert.Equal(question, heard[^1]);
+        Assert.Single(heard, question);
         game.TapAnimal("Home", 1);
         game.UntilQuiet();
-        Assert.Equal(2, game.PlayedOn("SoundPlayer").Skip(spoken).Count(c => c == "home 0"));
+        Assert.Equal(2, game.PlayedOn("SoundPlayer").Skip(spoken).Count(c => c == question));
     }
 
     [Fact]

@@ -189,6 +189,8 @@ public class OrangeShadowsTests
         Assert.False(game.IsOn("FirdNext"));
         game.Advance(0.2);
         Assert.True(game.IsOn("FirdNext"));
+        // The child hears the arrow asked for before tapping it; the tap's praise then comes at once.
+        game.UntilQuiet();
         var effects = game.EffectsAndPraise().Count;
 
         game.Tap(game.Get("FirdNext"));
@@ -198,6 +200,7 @@ public class OrangeShadowsTests
         Assert.True(game.IsOn("Level 2"));
 
         FillLevel(game, OrangeFixture.TwoDragLevels[1]);
+        game.UntilQuiet();
         game.Tap(game.Get("FirdNext"));
         Assert.Equal("praise", game.EffectsAndPraise()[^1]);
         Assert.Equal(["GAME OVER", "False"], game.GameLines().TakeLast(2));
