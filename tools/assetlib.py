@@ -60,9 +60,9 @@ def world_modules(name):
     modules = []
     for path in world_files(name):
         world = os.path.basename(os.path.dirname(path))
-        spec = importlib.util.spec_from_file_location(f"{os.path.splitext(name)[0]}_{world}", path)
-        module = importlib.util.module_from_spec(spec)
-        spec.loader.exec_module(module)
+        found = importlib.util.spec_from_file_location(f"{os.path.splitext(name)[0]}_{world}", path)
+        module = importlib.util.module_from_spec(found)
+        found.loader.exec_module(module)
         modules.append(module)
     return modules
 
