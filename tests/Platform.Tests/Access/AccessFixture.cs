@@ -21,6 +21,19 @@ public static class AccessFixture
     public static readonly Vector2 ButtonAt = new(960, 900);
     public static readonly Vector2 Background = new(960, 150);
 
+    /// <summary>Presses a key by its name ("Right", "Space"), or with Shift held ("Shift+Tab").</summary>
+    public static void PressNamed(GameHarness game, string key)
+    {
+        if (key.StartsWith("Shift+", StringComparison.Ordinal))
+        {
+            game.Input.KeyDown(Key.LeftShift);
+            game.PressKey(Enum.Parse<Key>(key[6..]));
+            game.Input.KeyUp(Key.LeftShift);
+            game.Frame();
+        }
+        else game.PressKey(Enum.Parse<Key>(key));
+    }
+
     public static void Board(Engine engine)
     {
         var slot = Fixture.Picture("Slot", SlotAt, 260);

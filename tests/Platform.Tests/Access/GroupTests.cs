@@ -21,18 +21,6 @@ public class GroupTests
             Fixture.Events(Fixture.Picture(name, new Vector2(x, y), 160), PointerEventKind.Click);
     }
 
-    private static void Press(GameHarness game, string key)
-    {
-        if (key.StartsWith("Shift+", StringComparison.Ordinal))
-        {
-            game.Input.KeyDown(Key.LeftShift);
-            game.PressKey(Enum.Parse<Key>(key[6..]));
-            game.Input.KeyUp(Key.LeftShift);
-            game.Frame();
-        }
-        else game.PressKey(Enum.Parse<Key>(key));
-    }
-
     [Theory]
     [InlineData("Right Right Right Right Right", "B C D E A")]
     [InlineData("Right Left Left Left", "B A E D")]
@@ -48,7 +36,7 @@ public class GroupTests
         var seen = new List<string>();
         foreach (var key in keys.Split(' '))
         {
-            Press(game, key);
+            PressNamed(game, key);
             seen.Add(game.Engine.Access.Focus?.Name ?? "none");
         }
         Assert.Equal(focused, string.Join(' ', seen));
@@ -64,10 +52,10 @@ public class GroupTests
     public void Home_reached_by_a_key_taps_only_on_a_second_press_straight_after_the_first(string keys, string events)
     {
         using var game = Game(Board);
-        foreach (var key in "Right Up Up".Split(' ')) Press(game, key);
+        foreach (var key in "Right Up Up".Split(' ')) PressNamed(game, key);
         foreach (var key in keys.Split(' '))
             if (key == "wait") game.Advance(AccessInput.ConfirmSeconds + 0.5);
-            else Press(game, key);
+            else PressNamed(game, key);
         Assert.Equal(events, string.Join(' ', game.Events()));
     }
 
@@ -75,7 +63,7 @@ public class GroupTests
     public void Asking_shows_the_question_beside_home_and_a_finger_on_home_is_not_asked()
     {
         using var game = Game(Board);
-        foreach (var key in "Right Up Up Space".Split(' ')) Press(game, key);
+        foreach (var key in "Right Up Up Space".Split(' ')) PressNamed(game, key);
         Assert.Equal("Home", game.Engine.Access.Confirming?.Name);
         Assert.True(game.Get("LeaveQuestion").ActiveInHierarchy);
         Assert.Empty(game.Events());
@@ -88,7 +76,7 @@ public class GroupTests
     public void With_nothing_to_play_the_ring_waits_off_the_shell_and_comes_to_the_first_play_element_that_shows()
     {
         using var game = Game(Board);
-        Press(game, "Right");
+        PressNamed(game, "Right");
         var play = new[] { "A", "B", "C", "D", "E" }.Select(game.Get).ToArray();
         foreach (var element in play) element.SetActive(false);
         game.Advance(5);
@@ -150,11 +138,11 @@ public class GroupTests
             var b = engine.Find("B")!;
             b.GetBehaviour<PointerEvents>()!.Click.Bind(b.AddBehaviour<Chosen>(), c => c.Choose());
         });
-        Press(game, "Right");
+        PressNamed(game, "Right");
         Assert.Equal("B", game.Engine.Access.Focus?.Name);
         foreach (var key in keys.Split(' '))
         {
-            Press(game, key);
+            PressNamed(game, key);
             game.Advance(1);
         }
         Assert.Equal(focused, game.Engine.Access.Focus?.Name);

@@ -13,18 +13,6 @@ public class KeyboardTests
             Fixture.Events(Fixture.Picture(name, new Vector2(x, y), 160), PointerEventKind.Click);
     }
 
-    private static void Press(GameHarness game, string key)
-    {
-        if (key.StartsWith("Shift+", StringComparison.Ordinal))
-        {
-            game.Input.KeyDown(Key.LeftShift);
-            game.PressKey(Enum.Parse<Key>(key[6..]));
-            game.Input.KeyUp(Key.LeftShift);
-            game.Frame();
-        }
-        else game.PressKey(Enum.Parse<Key>(key));
-    }
-
     [Theory]
     [InlineData("Right", "E")]
     [InlineData("Right Right", "E A")]
@@ -40,7 +28,7 @@ public class KeyboardTests
         var seen = new List<string>();
         foreach (var key in keys.Split(' '))
         {
-            Press(game, key);
+            PressNamed(game, key);
             seen.Add(game.Engine.Access.Focus?.Name ?? "none");
         }
         Assert.Equal(focused, string.Join(' ', seen));
@@ -64,7 +52,7 @@ public class KeyboardTests
     public void The_keyboard_picks_an_item_up_and_drops_it_on_a_place_as_a_finger_would(bool tapToPlace)
     {
         using var game = Game(tapToPlace: tapToPlace);
-        Press(game, "Right");
+        PressNamed(game, "Right");
         Assert.Equal("Button", game.Engine.Access.Focus?.Name);
         game.PressKey(Key.Right);
         game.PressKey(Key.Space);
