@@ -38,7 +38,7 @@ public class DoubleTapTests
     public static TheoryData<string, bool, double, Vector2, string[]> Cases() => new()
     {
         { "both presses in one frame", false, 0, Button, ["Click Button"] },
-        { "a quick double tap", true, 0.1, Button, ["Click Button"] },
+        { "a quick double tap on a button that hides itself", true, 0.1, Button, ["Click Button"] },
         { "a quick double tap, the button staying", false, 0.1, Button + new Vector2(30, 0), ["Click Button"] },
         { "a deliberate second tap", true, 0.4, Button, ["Click Button", "Down Overlay", "Click Overlay"] },
         { "a quick tap elsewhere on the overlay", true, 0.1, Button + new Vector2(300, 0), ["Click Button", "Down Overlay", "Click Overlay"] },
@@ -60,5 +60,29 @@ public class DoubleTapTests
         Assert.Equal(expected, game.InfoLines);
         Assert.NotNull(game.Find("Overlay"));
         Assert.Empty(game.Errors());
+    }
+
+    private sealed class Hider : Behaviour
+    {
+        public void Hide() => Object.SetActive(false);
+    }
+
+    [Theory]
+    [InlineData(0.1, new string[0])]
+    [InlineData(0.4, new[] { "Click Under" })]
+    public void A_double_tap_on_an_arrow_that_hides_itself_misses_what_lay_under_it(double gap, string[] expected)
+    {
+        using var game = Fixture.Game(_ =>
+        {
+            Fixture.Events(Fixture.Picture("Under", Button, size: 400), PointerEventKind.Click);
+            var arrow = Fixture.Picture("Arrow", Button);
+            arrow.AddBehaviour<PointerEvents>().Hook(PointerEventKind.Click).Bind(arrow.AddBehaviour<Hider>(), h => h.Hide());
+        });
+        game.Tap(Button);
+        game.Advance(gap);
+        game.Tap(Button);
+        game.Frames(2);
+
+        Assert.Equal(expected, game.InfoLines);
     }
 }

@@ -15,8 +15,8 @@ namespace RainbowWorlds.Platform;
 ///   drag and one Exit.
 /// An event goes to the nearest object, from the hit upwards, with a handler for it; every event hit-tests
 /// the scene as it is at that moment. The second press of a double tap (within <see cref="SettleSeconds"/> and
-/// <see cref="DoubleTapDistance"/> of the first) that lands on something the first tap showed is lost: the overlay
-/// or the game a tap opened takes no tap from the same double tap.
+/// <see cref="DoubleTapDistance"/> of the first) is lost when the first tap changed what lies under it: the overlay
+/// or game a tap opened, or what lay under the button it hid, takes no tap from the same double tap.
 /// Which finger is followed is decided by <see cref="InputState"/>.
 /// </summary>
 public sealed class PointerEventSystem
@@ -45,7 +45,7 @@ public sealed class PointerEventSystem
     public SceneObject? DraggedObject => dragBegun ? dragReceiver : null;
     public int EventsSent { get; private set; }
 
-    /// <summary>How long something a tap showed takes no hit: longer than the gap between a child's double tap, far
+    /// <summary>The longest gap between the two presses of a double tap: longer than a child's double tap, far
     /// shorter than a deliberate second tap.</summary>
     public const double SettleSeconds = 0.25;
 
@@ -54,6 +54,7 @@ public sealed class PointerEventSystem
 
     private double lastPressAt = double.NegativeInfinity;
     private Vector2 lastPressPosition;
+    private SceneObject? lastPressHit;
     private bool swallowed;
 
     /// <summary>True while the queue of this frame is being turned into events.</summary>
@@ -68,6 +69,8 @@ public sealed class PointerEventSystem
     {
         pressed = dragging = dragBegun = swallowed = false;
         hover = downReceiver = upReceiver = clickReceiver = dragReceiver = null;
+        lastPressHit = null;
+        lastPressAt = double.NegativeInfinity;
     }
 
     /// <summary>Pointer events from the frame's queue of the finger followed (the input state decides which).</summary>
@@ -114,13 +117,16 @@ public sealed class PointerEventSystem
         var secondOfDoubleTap = now - previous < SettleSeconds && Vector2.Distance(at, lastPressPosition) <= DoubleTapDistance;
         lastPressAt = now;
         lastPressPosition = at;
-        if (secondOfDoubleTap && ShownSince(TopmostHit(at), previous))
+        var hit = TopmostHit(at);
+        // The first tap changed what lies here (it showed an overlay or a game, or hid the button it pressed):
+        // the second press of the same double tap would land on something the child never aimed at.
+        if (secondOfDoubleTap && (ShownSince(hit, previous) || lastPressHit is { } first && !(first.IsAlive && first.ActiveInHierarchy)))
         {
             swallowed = true;
             return;
         }
+        lastPressHit = hit;
         UpdateHover(at);
-        var hit = TopmostHit(at);
         downReceiver = Route(hit, PointerEventKind.Down);
         upReceiver = Route(hit, PointerEventKind.Up);
         clickReceiver = Route(hit, PointerEventKind.Click);

@@ -45,6 +45,8 @@ public class DeepBlueSceneTests
         foreach (var stage in Manager(game).FirstActivate) stage.SetActive(false);
         foreach (var stage in Manager(game).SecondActivate) stage.SetActive(true);
         game.UntilQuiet();
+        // A new tap of the child's, not the second half of a double tap on the band the phase change hid.
+        game.Advance(PointerEventSystem.SettleSeconds);
         var paint = game.Get("RainbowColor").Transform.Find("Stripe green")!.Object;
         game.Tap(paint.Position2D);
         game.UntilQuiet();
