@@ -221,7 +221,10 @@ public sealed partial class AccessInput : IPointerFilter
             return;
         }
         if (!SwitchAccess) ringShown = waiting = byKeys = false;
-        if (TapToPlace && (picked is not null || FocusStops.Carried(HitAt(e.Position)) is not null))
+        // The lost second press of a double tap goes on to the pointer, which drops it, instead of picking up what lay
+        // under the arrow the first press hid.
+        if (TapToPlace && !engine.Pointer.LosesSecondTap(e.Position) &&
+            (picked is not null || FocusStops.Carried(HitAt(e.Position)) is not null))
         {
             holding = true;
             heldAt = e.Position;

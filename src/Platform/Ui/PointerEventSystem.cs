@@ -112,15 +112,11 @@ public sealed class PointerEventSystem
         dragging = dragBegun = false;
         pressPosition = lastPosition = at;
         SetPosition(at);
-        var now = engine.Clock.UnpausedNow;
-        var previous = lastPressAt;
-        var secondOfDoubleTap = now - previous < SettleSeconds && Vector2.Distance(at, lastPressPosition) <= DoubleTapDistance;
-        lastPressAt = now;
-        lastPressPosition = at;
         var hit = TopmostHit(at);
-        // The first tap changed what lies here (it showed an overlay or a game, or hid the button it pressed):
-        // the second press of the same double tap would land on something the child never aimed at.
-        if (secondOfDoubleTap && (ShownSince(hit, previous) || lastPressHit is { } first && !(first.IsAlive && first.ActiveInHierarchy)))
+        var lost = LosesSecondTap(at);
+        lastPressAt = engine.Clock.UnpausedNow;
+        lastPressPosition = at;
+        if (lost)
         {
             swallowed = true;
             return;
@@ -288,6 +284,18 @@ public sealed class PointerEventSystem
             Array.Clear(snapshot, 0, count);
             ArrayPool<Behaviour>.Shared.Return(snapshot);
         }
+    }
+
+    /// <summary>True when a press at <paramref name="at"/> now would be the lost second press of a double tap: the first
+    /// tap changed what lies here (it showed an overlay or a game, or hid what it pressed), so this one would land on
+    /// something the child never aimed at. The tap-to-place layer asks too, before it picks anything up.</summary>
+    public bool LosesSecondTap(Vector2 at)
+    {
+        var previous = lastPressAt;
+        if (engine.Clock.UnpausedNow - previous >= SettleSeconds || Vector2.Distance(at, lastPressPosition) > DoubleTapDistance)
+            return false;
+        return ShownSince(TopmostHit(at), previous) ||
+               lastPressHit is { } first && !(first.IsAlive && first.ActiveInHierarchy);
     }
 
     /// <summary>True when a tap at or after <paramref name="since"/> showed <paramref name="hit"/> or what holds it.</summary>
