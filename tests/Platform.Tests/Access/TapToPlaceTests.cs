@@ -45,6 +45,32 @@ public class TapToPlaceTests
         Assert.Null(game.Find("PickedGlow"));
     }
 
+    private sealed class Hider : Behaviour
+    {
+        public void Hide() => Object.SetActive(false);
+    }
+
+    [Theory]
+    [InlineData(0.1, false)]
+    [InlineData(0.4, true)]
+    public void A_double_tap_on_an_arrow_over_an_item_picks_the_item_up_only_when_the_second_tap_is_its_own(double gap,
+        bool picked)
+    {
+        using var game = Game(engine =>
+        {
+            Board(engine);
+            var arrow = Fixture.Picture("Arrow", PieceAt);
+            arrow.AddBehaviour<PointerEvents>().Hook(PointerEventKind.Click).Bind(arrow.AddBehaviour<Hider>(), h => h.Hide());
+        });
+        game.Tap(PieceAt);
+        game.Advance(gap);
+        game.Tap(PieceAt);
+        game.Frames(2);
+
+        Assert.Null(game.Find("Arrow"));
+        Assert.Equal(picked, game.Engine.Access.Picked == game.Get("Piece"));
+    }
+
     [Fact]
     public void A_real_drag_keeps_working_and_gives_the_same_events()
     {
