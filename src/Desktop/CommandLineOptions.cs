@@ -122,11 +122,11 @@ public static class CommandLineOptions
                 : null),
         Switch("--stats",
             "in a window, print the time from launch to the first frame drawn; at the\n"
-                + "end, print ticks, frames drawn and memory",
+                + "end, print ticks, frames drawn (also after the first 5 s) and memory",
             o => o with { Stats = true },
             "in a window, print `stats: first frame drawn N ms after launch` (from the start of the process to the "
                 + "first picture on screen); at the end, print ticks, frames drawn (and how many only where they "
-                + "changed) and memory"),
+                + "changed), the pace after the window's first 5 seconds, and memory"),
         Parsed("--drawing", "MODE", "damage, canvas or full",
             "how the window draws: damage (default: only what changed), canvas (only\n"
                 + "what changed, through an off-screen picture) or full (everything, always)",

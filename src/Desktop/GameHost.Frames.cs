@@ -166,6 +166,7 @@ public sealed partial class GameHost
         /// drawn the window rests longer, waking at once for any news from the window system.</summary>
         public void WaitForNextTick(Redraw redraw)
         {
+            host.Stats.TickDone(TimeSpan.FromSeconds(last));
             stillTicks = redraw == Redraw.None && WindowEvents.Installed && !host.options.SteadyClock ? stillTicks + 1 : 0;
             var rest = stillTicks >= RestAfterStillTicks ? RestSeconds() : 0;
             nextTick += Math.Max(rest, tickSeconds);
