@@ -5,16 +5,19 @@ namespace RainbowWorlds.Desktop.Rendering;
 
 /// <summary>
 /// Mesa's software renderer (llvmpipe) draws with one thread per core. Most of the game's frames touch a
-/// small part of the window, where waking fifteen threads for a few rectangles costs a fifth to a quarter
-/// more CPU than three or four; four still draw the first, full frame in about 12 ms (three take 15).
-/// On a single core (the cores the game may use, which taskset or a container can limit) the renderer draws
-/// in the game's own thread: a thread of its own could only take turns with the game's, and every hand-over
+/// small part of the window, and every thread is woken for every frame and shares out its tiles however
+/// little it draws: in play under the autoplay, four threads cost about a third more CPU than one, two about
+/// a fifth more. One thread of its own draws a frame while the game's thread goes on with the next tick, and
+/// still draws the busiest scene (the balloon arcade) at 60 frames a second in a full-screen window; only a
+/// whole new 1920×1080 picture takes it longer than a tick (about 21 ms, where two threads take under 16). On
+/// a single core (the cores the game may use, which taskset or a container can limit) the renderer draws in
+/// the game's own thread: a thread of its own could only take turns with the game's, and every hand-over
 /// costs a switch both ways. Unless the player set LP_NUM_THREADS, the game asks for
 /// <see cref="ThreadsFor"/> its cores before the window (and Mesa) starts; a GPU never reads the variable.
 /// </summary>
 internal static partial class SoftwareRenderer
 {
-    public const int Threads = 4;
+    public const int Threads = 1;
     private const string Variable = "LP_NUM_THREADS";
 
     /// <summary>The renderer's threads for a game that may use <paramref name="cores"/> cores; 0 draws in the
