@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using System.IO.Hashing;
 using System.Text;
 using Raylib_cs;
@@ -143,11 +144,13 @@ public sealed class PictureCache
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
-    /// <summary>The entry's file: named by a digest of the picture's full path and the scale.</summary>
+    /// <summary>The entry's file: named by a digest of the picture's full path and the scale. (The digests are
+    /// XxHash64's, whose plain 64-bit arithmetic comes precompiled in a published game, where the wider-vector
+    /// ones would be compiled at start.)</summary>
     private string EntryPath(string path, float scale)
     {
         var name = Encoding.UTF8.GetBytes(FormattableString.Invariant($"{Path.GetFullPath(path)}\n{BitConverter.SingleToInt32Bits(scale)}"));
-        return Path.Combine(Folder, Convert.ToHexStringLower(XxHash128.Hash(name)) + Extension);
+        return Path.Combine(Folder, XxHash64.HashToUInt64(name).ToString("x16", CultureInfo.InvariantCulture) + Extension);
     }
 
     /// <summary>What an entry starts with: the version, then the picture file's full path, length and time of last
@@ -172,7 +175,7 @@ public sealed class PictureCache
 
     private static ulong Checksum(ReadOnlySpan<byte> header, ReadOnlySpan<byte> pixels)
     {
-        var hash = new XxHash3();
+        var hash = new XxHash64();
         hash.Append(header);
         hash.Append(pixels);
         return hash.GetCurrentHashAsUInt64();
