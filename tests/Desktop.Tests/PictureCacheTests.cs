@@ -170,17 +170,23 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Fact]
-    public void The_cache_keeps_a_bounded_number_of_entries_the_latest_written()
+    public void The_cache_keeps_a_bounded_number_of_entries_the_latest_used()
     {
         var picture = DecodeAhead(null, "button-play.png")[0];
         try
         {
             var path = Picture("button-play.png");
-            for (var i = 1; i <= PictureCache.MaxEntries + 3; i++) Assert.True(cache.Store(path, i / 128f, picture));
+            for (var i = 1; i <= PictureCache.MaxEntries; i++) Assert.True(cache.Store(path, i / 128f, picture));
+            foreach (var entry in Entries()) File.SetLastWriteTimeUtc(entry, DateTime.UtcNow.AddHours(-1));
+            Free([cache.Load(path, 1 / 128f)!]); // one of them used again
+            Assert.True(cache.Store(path, (PictureCache.MaxEntries + 1) / 128f, picture));
             Assert.Equal(PictureCache.MaxEntries, Entries().Length);
-            var last = cache.Load(path, (PictureCache.MaxEntries + 3) / 128f);
-            Assert.NotNull(last);
-            Free([last!]);
+            foreach (var scale in new[] { 1, PictureCache.MaxEntries + 1 })
+            {
+                var kept = cache.Load(path, scale / 128f);
+                Assert.NotNull(kept);
+                Free([kept!]);
+            }
         }
         finally { Free([picture]); }
     }

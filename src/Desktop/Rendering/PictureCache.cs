@@ -18,9 +18,12 @@ namespace RainbowWorlds.Desktop.Rendering;
 /// </summary>
 public sealed class PictureCache
 {
-    /// <summary>Entries beyond this many are removed, the longest unwritten first: a window opened at many sizes
-    /// or a changed set of pictures leaves old ones behind.</summary>
+    /// <summary>Entries beyond this many, or beyond <see cref="MaxBytes"/> together, are removed, the longest
+    /// unused first: a window opened at many sizes, other first scenes or a changed set of pictures leave old
+    /// ones behind. (A full-screen first scene takes about 15 MB.)</summary>
     public const int MaxEntries = 64;
+
+    public const long MaxBytes = 96L * 1024 * 1024;
 
     private const uint Magic = 0x58505752; // "RWPX"
     private const int Version = 1;
@@ -79,6 +82,7 @@ public sealed class PictureCache
                 return null;
             }
             var image = new Image { Data = data, Width = layout.Width, Height = layout.Height, Mipmaps = layout.Mipmaps, Format = layout.Format };
+            Touch(entry);
             return new DecodedPicture(path, image, layout.Opaque, layout.Scale, Shown: layout.Opaque ? null : TextureCache.CoverageOf(image));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -125,17 +129,35 @@ public sealed class PictureCache
         }
     }
 
-    /// <summary>Removes the entries beyond <see cref="MaxEntries"/>, the longest unwritten first (never
-    /// <paramref name="written"/>, the one just written), and what a write that was cut short left behind.</summary>
+    /// <summary>An entry's time of last change is the time it was last used: the entries used longest ago go
+    /// first when the cache is full.</summary>
+    private static void Touch(string entry)
+    {
+        try { File.SetLastWriteTimeUtc(entry, DateTime.UtcNow); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Removes the entries beyond <see cref="MaxEntries"/> or <see cref="MaxBytes"/>, the longest unused
+    /// first (never <paramref name="written"/>, the one just written), and what a write that was cut short left
+    /// behind.</summary>
     private void Trim(string written)
     {
         var entries = new DirectoryInfo(Folder).GetFiles("*" + Extension + "*");
         foreach (var part in entries)
             if (part.Name.EndsWith(".part", StringComparison.Ordinal) && part.LastWriteTimeUtc < DateTime.UtcNow.AddMinutes(-10))
                 TryDelete(part.FullName);
-        var older = entries.Where(e => e.Name.EndsWith(Extension, StringComparison.Ordinal) && e.FullName != written)
-            .OrderByDescending(e => e.LastWriteTimeUtc).ToList();
-        for (var i = MaxEntries - 1; i < older.Count; i++) TryDelete(older[i].FullName);
+        var kept = 1;
+        var bytes = entries.FirstOrDefault(e => e.FullName == written)?.Length ?? 0;
+        foreach (var entry in entries.Where(e => e.Name.EndsWith(Extension, StringComparison.Ordinal) && e.FullName != written)
+                     .OrderByDescending(e => e.LastWriteTimeUtc))
+        {
+            if (kept < MaxEntries && bytes + entry.Length <= MaxBytes)
+            {
+                kept++;
+                bytes += entry.Length;
+            }
+            else TryDelete(entry.FullName);
+        }
     }
 
     private static void TryDelete(string path)
