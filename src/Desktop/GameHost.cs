@@ -380,7 +380,7 @@ public sealed partial class GameHost
             engine.SceneManager.LoadNow(startScene);
             var list = new DrawList();
             list.Build(engine);
-            var pictures = TextureCache.DecodeAhead(list, Letterbox.For(options.WindowWidth, options.WindowHeight).Scale);
+            var pictures = TextureCache.DecodeAhead(list, Letterbox.For(options.WindowWidth, options.WindowHeight).Scale, PictureCache.ForUser());
             return (engine, assets, pictures, null);
         }
         catch (Exception ex)

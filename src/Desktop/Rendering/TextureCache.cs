@@ -137,21 +137,35 @@ public sealed class TextureCache : IDisposable
         Adopt(DecodeWanted());
     }
 
-    private DecodedPicture[] DecodeWanted()
+    /// <summary>Decodes the wanted pictures: in parallel where the game has more than one core; on one, in order,
+    /// where workers could only take turns with the window's thread. With a <paramref name="cache"/>, a picture
+    /// decoded before is read from it, and one decoded now is kept in it.</summary>
+    private DecodedPicture[] DecodeWanted(PictureCache? cache = null)
     {
         var pictures = new DecodedPicture[wanted.Count];
-        if (wanted.Count == 1) pictures[0] = Decode(wanted[0], wantedScales[0]);
-        else Parallel.For(0, wanted.Count, i => pictures[i] = Decode(wanted[i], wantedScales[i]));
+        if (wanted.Count == 1 || Environment.ProcessorCount == 1)
+            for (var i = 0; i < wanted.Count; i++) pictures[i] = Decode(wanted[i], wantedScales[i], cache);
+        else Parallel.For(0, wanted.Count, i => pictures[i] = Decode(wanted[i], wantedScales[i], cache));
         return pictures;
     }
 
-    /// <summary>Decodes every picture a list draws, in parallel, without the window (the first scene's, while
-    /// the window opens); <see cref="Adopt"/> uploads them.</summary>
-    public static DecodedPicture[] DecodeAhead(DrawList list, float windowScale)
+    private static DecodedPicture Decode(string path, float scale, PictureCache? cache)
+    {
+        if (cache is null) return Decode(path, scale);
+        if (cache.Load(path, scale) is { } kept) return kept;
+        var picture = Decode(path, scale);
+        cache.Store(path, scale, picture);
+        return picture;
+    }
+
+    /// <summary>Decodes every picture a list draws without the window (the first scene's, while the window
+    /// opens), reading those decoded at the same size before from <paramref name="cache"/>; <see cref="Adopt"/>
+    /// uploads them.</summary>
+    public static DecodedPicture[] DecodeAhead(DrawList list, float windowScale, PictureCache? cache = null)
     {
         var ahead = new TextureCache();
         ahead.Gather(list, windowScale, loadedToo: true);
-        return ahead.DecodeWanted();
+        return ahead.DecodeWanted(cache);
     }
 
     /// <summary>Uploads decoded pictures, in place of any smaller copy; call on the window's thread.</summary>
@@ -266,7 +280,7 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>Where a picture with an alpha channel of its own has visible pixels; null for other formats.</summary>
-    private static unsafe Coverage? CoverageOf(Image image) => image.Format switch
+    internal static unsafe Coverage? CoverageOf(Image image) => image.Format switch
     {
         PixelFormat.UncompressedR8G8B8A8 => Coverage.Of(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height, 4, 3),
         PixelFormat.UncompressedGrayAlpha => Coverage.Of(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2), image.Width, image.Height, 2, 1),
