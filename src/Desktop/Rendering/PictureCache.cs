@@ -57,7 +57,7 @@ public sealed class PictureCache
     }
 
     /// <summary>The picture at <paramref name="path"/> as it was decoded at <paramref name="scale"/>, or null when
-    /// no sound entry made from the file as it is now is kept.</summary>
+    /// no whole entry made from the file as it is now is kept.</summary>
     public unsafe DecodedPicture? Load(string path, float scale)
     {
         try
