@@ -6,8 +6,8 @@ namespace RainbowWorlds.Desktop.Rendering;
 /// <summary>
 /// Mesa's software renderer (llvmpipe) draws with one thread per core. Most of the game's frames touch a
 /// small part of the window, and every thread is woken for every frame and shares out its tiles however
-/// little it draws: in play under the autoplay, four threads cost about a third more CPU than one, two about
-/// a fifth more. One thread of its own draws a frame while the game's thread goes on with the next tick, and
+/// little it draws: in play under the autoplay, four threads cost up to a third more CPU than one in most
+/// worlds, two up to a quarter more. One thread of its own draws a frame while the game's thread goes on with the next tick, and
 /// still draws the busiest scene (the balloon arcade) at 60 frames a second in a full-screen window; only a
 /// whole new 1920×1080 picture takes it longer than a tick (about 21 ms, where two threads take under 16). On
 /// a single core (the cores the game may use, which taskset or a container can limit) the renderer draws in
